@@ -1,0 +1,15 @@
+using System.Numerics;
+using Tapfire.Engine.Maths;
+
+namespace Tapfire.Engine.Rendering;
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Size;
+    public Rgba Color;
+}

@@ -1,0 +1,30 @@
+using Tapfire.Engine.Scene;
+
+namespace Tapfire.Engine.UI;
+
+/// <summary>
+/// The listeners of a button. Authored listeners belong to the template (copied into clones, redirected
+/// to the clone's components) and stay; run-time listeners are added and removed by code.
+/// </summary>
+public sealed class ClickEvent
+{
+    private readonly List<Action> listeners = [];
+
+    internal List<Action> Authored { get; set; } = [];
+
+    public int ListenerCount => listeners.Count;
+
+    public void AddListener(Action listener) => listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    /// <summary>Removes every run-time listener; authored ones stay.</summary>
+    public void RemoveAllListeners() => listeners.Clear();
+
+    /// <summary>Runs the authored listeners, then the run-time ones, in the order they were added.</summary>
+    public void Invoke()
+    {
+        foreach (var a in Authored.ToArray()) a();
+        foreach (var a in listeners.ToArray()) a();
+    }
+}

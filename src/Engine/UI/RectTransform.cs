@@ -1,0 +1,34 @@
+using System.Numerics;
+using Tapfire.Engine.Scene;
+
+namespace Tapfire.Engine.UI;
+
+/// <summary>
+/// The rectangle of a widget inside its parent's rectangle: anchors as fractions of the parent, an offset
+/// of the pivot from the anchors, and a size added to the anchors' span. Units are reference pixels on a
+/// screen-space canvas and local units on a world-space one.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    [field: Authored] public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    [field: Authored] public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    [field: Authored] public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    [field: Authored] public Vector2 AnchoredPosition { get; set; }
+    [field: Authored] public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    /// <summary>The widget's rectangle in its canvas: screen pixels (y up) on a screen-space canvas, local units on a world-space one. Brought up to date by the layout pass.</summary>
+    public UiRect Rect { get; internal set; }
+
+    /// <summary>Re-parents under another widget (null: the scene root).</summary>
+    public void SetParent(RectTransform? parent, bool keepWorldPose) => Transform.SetParent(parent?.Transform, keepWorldPose);
+
+    /// <summary>Stretches over the whole parent rectangle.</summary>
+    public RectTransform Stretch()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+}

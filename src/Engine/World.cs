@@ -1,0 +1,364 @@
+using System.Reflection;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Audio;
+using Tapfire.Engine.Core;
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Scene;
+using Tapfire.Engine.Storage;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Engine;
+
+/// <summary>
+/// One running game: its scene graph, clock, shared random generator, physics, pointer input, scenes and
+/// preferences. Nothing in the engine is a mutable static, so tests may run many worlds side by side.
+/// A host (the desktop window or a test) calls <see cref="Step"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> templateRoots = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Behaviour> pendingEnable = [];
+    private readonly List<SceneObject> pendingDestroy = [];
+    private readonly List<Component> pendingComponentDestroy = [];
+    private readonly Dictionary<Type, List<Component>> registry = [];
+    private readonly List<HookError> errors = [];
+    private readonly bool rethrowHookErrors;
+    private Behaviour[] hookBuffer = [];
+    private long creationSequence;
+    private bool startListDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        rethrowHookErrors = options.RethrowHookErrors;
+        Random = new SharedRandom(options.Seed);
+        Routines = new RoutineRunner(Clock);
+        Physics = new PhysicsWorld(this);
+        Pointer = new PointerInput(this);
+        Scenes = new SceneRegistry(this);
+        Audio = new AudioOutput();
+        preferences = options.Preferences;
+    }
+
+    private PreferenceStore? preferences;
+
+    public FrameClock Clock { get; } = new();
+    public SharedRandom Random { get; }
+    public RoutineRunner Routines { get; }
+    public PhysicsWorld Physics { get; }
+    public PointerInput Pointer { get; }
+    public SceneRegistry Scenes { get; }
+    public AudioOutput Audio { get; }
+    public Screen Screen { get; } = new();
+    public PreferenceStore Preferences => preferences ??= PreferenceStore.ForUser();
+
+    /// <summary>There is no authoring mode: a world is always playing.</summary>
+    public bool IsPlaying => true;
+
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool IsInFrame { get; private set; }
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+    public IReadOnlyList<HookError> Errors => errors;
+    public event Action<HookError>? HookFailed;
+
+    /// <summary>
+    /// One frame, in named stages. The order is what makes the hooks' promises hold:
+    /// time first, so every hook of the frame sees the same time and delta; pointer events next, since
+    /// they arrive between frames; then the start stage, so anything created or activated since the
+    /// last frame starts before its first frame hook; physics before the frame hooks, so contacts are
+    /// seen in the frame they happen; delayed routines after the frame hooks; animation after the frame
+    /// hooks (which choose states and parameters) and before the late-frame hooks (which adjust the pose);
+    /// particles; then deferred destruction at one point, so no stage iterates a half-destroyed scene;
+    /// and a scene load asked for during the frame last.
+    /// </summary>
+    public void Step(float delta)
+    {
+        IsInFrame = true;
+        try
+        {
+            Clock.Advance(delta);
+            Scenes.CompleteAsynchronousLoad();
+            Pointer.Dispatch();
+            RunStartStage();
+            Physics.Step(Clock.Delta);
+            RunHooks(static b => b.OnFrame(), "frame");
+            Routines.Advance();
+            AnimationStage.Evaluate(this, Clock.Delta);
+            RunHooks(static b => b.OnLateFrame(), "late-frame");
+            ParticleStage.Simulate(this, Clock.Delta);
+            FlushDestruction();
+        }
+        finally
+        {
+            IsInFrame = false;
+        }
+        Scenes.CompleteSynchronousLoad();
+    }
+
+    // ---- creation ----
+
+    /// <summary>Creates an empty live object at the scene root, or under <paramref name="parent"/> (inheriting its template-ness).</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent?.SceneObject.IsTemplate ?? false);
+        if (parent == null) AddRoot(o);
+        else parent.AdoptChild(o.Transform);
+        return o;
+    }
+
+    /// <summary>Creates the root of a template: content to clone, which runs no hooks, is not drawn and is not found by scene searches.</summary>
+    public SceneObject CreateTemplate(string name)
+    {
+        var o = new SceneObject(this, name, isTemplate: true);
+        AddRoot(o);
+        return o;
+    }
+
+    /// <summary>
+    /// Clones an object tree (a template or a live object) to the scene root, or under
+    /// <paramref name="parent"/> keeping its local pose. Authored fields are copied; references into the
+    /// cloned tree are redirected to the clones, references outside it keep their targets.
+    /// </summary>
+    public SceneObject Clone(SceneObject template, Transform? parent = null) => Cloner.Clone(this, template, parent, out _);
+
+    /// <summary>Clones the object carrying <paramref name="component"/> and returns the clone's matching component.</summary>
+    public T Clone<T>(T component, Transform? parent = null) where T : Component
+    {
+        Cloner.Clone(this, component.SceneObject, parent, out var map);
+        return (T)map[component];
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.IsDestroyPending) return;
+        if (!IsInFrame) { DestroyNow(o); return; }
+        o.IsDestroyPending = true;
+        pendingDestroy.Add(o);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c is Transform) throw new ArgumentException("a transform goes with its object; destroy the object", nameof(c));
+        if (c.IsDestroyed) return;
+        if (!IsInFrame) { DestroyNow(c); return; }
+        pendingComponentDestroy.Add(c);
+    }
+
+    /// <summary>Destroys the object and its subtree at once; its destroy hooks run now.</summary>
+    public void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var subtree = o.Subtree().ToList();
+        foreach (var obj in subtree)
+            foreach (var c in obj.Components.ToArray())
+                NotifyDestroyed(c);
+        o.Transform.DetachFromParent();
+        foreach (var obj in subtree)
+        {
+            obj.IsDestroyed = true;
+            obj.IsDestroyPending = false;
+        }
+        startListDirty = true;
+    }
+
+    public void DestroyNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        NotifyDestroyed(c);
+        c.destroyedSelf = true;
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    private void NotifyDestroyed(Component c)
+    {
+        if (c is Behaviour b && !b.SceneObject.IsTemplate)
+            Guard(b, "destroy", static x => x.OnDestroyed());
+        else
+            c.NotifyDestroyed();
+    }
+
+    /// <summary>Destroys every object and template at once (a scene load).</summary>
+    internal void DestroyAllNow()
+    {
+        foreach (var o in roots.ToArray()) DestroyNow(o);
+        foreach (var o in templateRoots.ToArray()) DestroyNow(o);
+        pendingDestroy.Clear();
+        pendingComponentDestroy.Clear();
+        pendingStart.Clear();
+        pendingEnable.Clear();
+        Routines.Clear();
+        Pointer.Reset();
+        Compact();
+    }
+
+    private void FlushDestruction()
+    {
+        // Destroy hooks may ask for more destruction; it is carried out in the same flush.
+        for (int i = 0; i < pendingComponentDestroy.Count; i++) DestroyNow(pendingComponentDestroy[i]);
+        pendingComponentDestroy.Clear();
+        for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        bool any = pendingDestroy.Count > 0;
+        pendingDestroy.Clear();
+        if (any) Compact();
+    }
+
+    private void Compact()
+    {
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        foreach (var list in registry.Values) list.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    // ---- searches ----
+
+    /// <summary>The first component of the kind in the scene (roots in order, each depth-first), active objects only unless asked.</summary>
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.FindInSubtree<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the kind in the scene, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var root in roots) result.AddRange(root.FindAllInSubtree<T>(includeInactive));
+        return result;
+    }
+
+    /// <summary>The live list of a registered kind (see <see cref="Component.RegistryKind"/>); may hold inactive and disabled ones.</summary>
+    public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : [];
+
+    // ---- bookkeeping used by the scene graph ----
+
+    internal void AddRoot(SceneObject o) => (o.IsTemplate ? templateRoots : roots).Add(o);
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!roots.Remove(o)) templateRoots.Remove(o);
+    }
+
+    internal int RootIndex(SceneObject o) => o.IsTemplate ? templateRoots.IndexOf(o) : roots.IndexOf(o);
+
+    internal void Register(Component c)
+    {
+        if (c.SceneObject.IsTemplate) return;
+        var kind = c.RegistryKind;
+        if (kind != null)
+        {
+            if (!registry.TryGetValue(kind, out var list)) registry[kind] = list = [];
+            list.Add(c);
+        }
+        if (c is Behaviour b)
+        {
+            b.creationSequence = creationSequence++;
+            behaviours.Add(b);
+            pendingStart.Add(b);
+            startListDirty = true;
+            if (b.IsActiveAndEnabled) QueueEnableHook(b);
+        }
+    }
+
+    internal void QueueEnableHooks(SceneObject root)
+    {
+        foreach (var b in root.FindAllInSubtree<Behaviour>())
+            if (b.Enabled) QueueEnableHook(b);
+        startListDirty = true;
+    }
+
+    internal void QueueEnableHook(Behaviour b)
+    {
+        if (b.enableHookPending) return;
+        b.enableHookPending = true;
+        pendingEnable.Add(b);
+        startListDirty = true;
+    }
+
+    // ---- stages ----
+
+    private void RunStartStage()
+    {
+        // Start hooks may create or activate more behaviours; those start in the same stage.
+        while (startListDirty)
+        {
+            startListDirty = false;
+            if (pendingEnable.Count > 0)
+            {
+                var enabling = pendingEnable.ToArray();
+                pendingEnable.Clear();
+                foreach (var b in enabling)
+                {
+                    b.enableHookPending = false;
+                    if (b.IsActiveAndEnabled) Guard(b, "enable", static x => x.OnEnabled());
+                }
+            }
+            pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
+            var ready = pendingStart.Where(static b => b.IsActiveAndEnabled).ToList();
+            if (ready.Count == 0) continue;
+            ready.Sort(static (a, b) =>
+            {
+                int byOrder = RunOrderOf(a.GetType()).CompareTo(RunOrderOf(b.GetType()));
+                return byOrder != 0 ? byOrder : a.creationSequence.CompareTo(b.creationSequence);
+            });
+            foreach (var b in ready)
+            {
+                if (b.started || !b.IsActiveAndEnabled) continue;
+                b.started = true;
+                pendingStart.Remove(b);
+                Guard(b, "start", static x => x.OnStart());
+            }
+            startListDirty = startListDirty || pendingEnable.Count > 0;
+        }
+    }
+
+    private void RunHooks(Action<Behaviour> hook, string name)
+    {
+        int count = behaviours.Count;
+        if (hookBuffer.Length < count) hookBuffer = new Behaviour[Math.Max(count, hookBuffer.Length * 2)];
+        behaviours.CopyTo(hookBuffer);
+        for (int i = 0; i < count; i++)
+        {
+            var b = hookBuffer[i];
+            if (b.started && b.IsActiveAndEnabled) Guard(b, name, hook);
+        }
+        Array.Clear(hookBuffer, 0, count);
+    }
+
+    internal void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e) when (!rethrowHookErrors)
+        {
+            var error = new HookError(b, hook, e);
+            errors.Add(error);
+            HookFailed?.Invoke(error);
+        }
+    }
+
+    private static readonly Dictionary<Type, int> RunOrders = [];
+
+    private static int RunOrderOf(Type t)
+    {
+        lock (RunOrders)
+        {
+            if (!RunOrders.TryGetValue(t, out var order))
+                RunOrders[t] = order = t.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
+            return order;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Tapfire.Game;
+
+/// <summary>Authored configuration of the mission scene.</summary>
+public sealed class Config : Behaviour
+{
+    /// <summary>Edge length of one grid tile in world units.</summary>
+    [Authored] public float tileSize = 2.5f;
+
+    /// <summary>Cloned once at start; carries a camera.</summary>
+    [Authored] public SceneObject? cameraPrefab;
+
+    [Authored] public HUD? hudPrefab;
+
+    /// <summary>The overlay each soldier clones for itself.</summary>
+    [Authored] public SoldierShell? soldierShellPrefab;
+
+    [Authored] public SoldierConfig? playerSoldierConfig;
+    [Authored] public List<SoldierConfig> enemySoldierConfigs = [];
+
+    /// <summary>Marker cloned at each intermediate corner of the player's movement path.</summary>
+    [Authored] public SceneObject? pathNodeVisualPrefab;
+
+    /// <summary>Marker cloned at the last corner of the player's movement path.</summary>
+    [Authored] public SceneObject? pathDestinationVisualPrefab;
+}

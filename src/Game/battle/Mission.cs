@@ -1,0 +1,4 @@
+namespace Tapfire.Game;
+
+/// <summary>Marks the root object of one mission's layout: everything under it belongs to that mission.</summary>
+public sealed class Mission : Behaviour;
