@@ -21,4 +21,30 @@ public sealed class HUD : Behaviour
     [Authored] public Button? victoryExitButton;
     [Authored] public SceneObject? weaponCardPrefab;
     [Authored] public SceneObject? pauseMenu;
+
+    protected override void OnStart() => pauseMenu?.SetActive(false);
+
+    /// <summary>Stops game time and shows the pause menu.</summary>
+    public void ShowPauseMenu()
+    {
+        World.Clock.TimeScale = 0f;
+        pauseMenu?.SetActive(true);
+    }
+
+    /// <summary>Hides the pause menu and lets game time run again.</summary>
+    public void Resume()
+    {
+        World.Clock.TimeScale = 1f;
+        pauseMenu?.SetActive(false);
+    }
+
+    /// <summary>Lets game time run again and goes back to the main menu.</summary>
+    public void Exit()
+    {
+        World.Clock.TimeScale = 1f;
+        World.Scenes.Load(GameScenes.MainMenu);
+    }
+
+    /// <summary>True while the pause menu is open.</summary>
+    public bool IsPaused => pauseMenu.Exists() && pauseMenu!.ActiveSelf;
 }
