@@ -1,0 +1,24 @@
+using Tapfire.Engine.Scene;
+
+namespace Tapfire.Tests.Engine.Core;
+
+/// <summary>A behaviour that records its hooks into a shared log.</summary>
+internal class Probe : Behaviour
+{
+    public List<string>? log;
+    public string tag = "";
+    public Action? onFrame;
+
+    protected override void OnEnabled() => log?.Add($"{tag}:enable");
+    protected override void OnStart() => log?.Add($"{tag}:start");
+    protected override void OnFrame()
+    {
+        log?.Add($"{tag}:frame");
+        onFrame?.Invoke();
+    }
+    protected override void OnLateFrame() => log?.Add($"{tag}:late");
+    protected override void OnDestroyed() => log?.Add($"{tag}:destroy");
+}
+
+[RunOrder(-10)]
+internal sealed class EarlyProbe : Probe;
