@@ -177,6 +177,7 @@ public sealed class Animator : Component
             float speed = state.SpeedParameter == null ? 1f : GetFloat(state.SpeedParameter);
             float time = playback[l].Time + delta * speed;
             playback[l].Time = state.Loop ? time : Math.Min(time, state.Length);
+            if (!state.Loop && state.ClearsLayerAtEnd && time >= state.Length) playback[l].State = -1;
         }
 
         int count = bones.Length;

@@ -200,6 +200,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_one_shot_that_clears_its_layer_poses_nothing_after_its_end_and_plays_again_on_a_plain_play()
+    {
+        var animator = Animate(new AnimatorLayer("damage", 1f, [new AnimatorState("flinch", Hold(40), length: 0.3f, loop: false) { ClearsLayerAtEnd = true }])
+        {
+            PlaysFirstStateAtStart = false,
+        });
+        animator.Play("flinch", 0);
+        world.Step(0.2f);
+        Assert.Equal(40f, AngleFromRest(arm), 2);
+
+        world.Step(0.2f);
+        Assert.Null(animator.CurrentState(0));
+        Assert.Equal(0f, AngleFromRest(arm), 2);
+
+        animator.Play("flinch", 0);
+        Assert.Equal("flinch", animator.CurrentState(0));
+        Assert.Equal(0f, animator.NormalizedTime(0));
+    }
+
+    [Fact]
     public void Animation_runs_after_the_frame_hooks_and_before_the_late_frame_hooks()
     {
         Animate(Layer("base", 1f, new AnimatorState("raise", Hold(90))));
