@@ -1,11 +1,36 @@
+using Tapfire.Desktop.CommandLine;
+using Tapfire.Desktop.Hosting;
+
 namespace Tapfire.Desktop;
 
 public static class Program
 {
+    /// <summary>Set to 1 for the window library's log and full stack traces.</summary>
+    private const string VerboseVariable = "TAPFIRE_VERBOSE";
+
     public static int Main(string[] args)
     {
-        _ = args;
-        Console.Error.WriteLine("tapfire: the desktop window is not built yet");
-        return 1;
+        var options = HostOptionsParser.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"tapfire: {error}");
+            return ExitCodes.BadCommandLine;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(HostOptions.Usage);
+            return ExitCodes.Success;
+        }
+
+        bool verbose = Environment.GetEnvironmentVariable(VerboseVariable) == "1";
+        try
+        {
+            return new DesktopHost(options, Console.Error, verbose).Run();
+        }
+        catch (Exception e) when (!verbose)
+        {
+            Console.Error.WriteLine($"tapfire: the game stopped: {e.Message} (set {VerboseVariable}=1 for details)");
+            return ExitCodes.GameFailed;
+        }
     }
 }

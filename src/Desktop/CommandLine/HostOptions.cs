@@ -1,0 +1,37 @@
+namespace Tapfire.Desktop.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The highest mission index the game has (missions are counted from 0).</summary>
+    public const int LastMissionIndex = 13;
+
+    /// <summary>Start this mission at once instead of the main menu.</summary>
+    public int? MissionIndex { get; init; }
+
+    /// <summary>Render <see cref="Frames"/> frames, save the last one here as a PNG and quit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = DefaultScreenshotFrames;
+
+    /// <summary>Seed of the world's shared random generator, for a game that replays the same way.</summary>
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: tapfire [options]
+
+          --mission N          start mission N (0 to 13) instead of the main menu
+          --seed N             seed the game's random generator (a whole number)
+          --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
+          --frames N           how many frames to render before the screenshot (default 60)
+          --help               show this text
+
+        In the game: drag to aim, release to fire, click the ground to walk.
+        Escape pauses, F11 toggles fullscreen.
+        """;
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Tapfire.Desktop.CommandLine;
+
+/// <summary>Reads <see cref="HostOptions"/> from the command line; every mistake becomes one readable sentence.</summary>
+public static class HostOptionsParser
+{
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong and the result is null.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        bool framesGiven = false;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    return new HostOptions { ShowHelp = true };
+                case "--mission":
+                    if (!TryInteger(args, ref i, arg, out int mission, out error)) return null;
+                    if (mission is < 0 or > HostOptions.LastMissionIndex)
+                        return Fail($"--mission must be between 0 and {HostOptions.LastMissionIndex}, not {mission}", out error);
+                    options = options with { MissionIndex = mission };
+                    break;
+                case "--seed":
+                    if (!TryInteger(args, ref i, arg, out int seed, out error)) return null;
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryInteger(args, ref i, arg, out int frames, out error)) return null;
+                    if (frames < 1) return Fail($"--frames must be at least 1, not {frames}", out error);
+                    options = options with { Frames = frames };
+                    framesGiven = true;
+                    break;
+                case "--screenshot":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--screenshot needs a file name", out error);
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option {arg} (try --help)" : $"unexpected argument \"{arg}\" (try --help)", out error);
+            }
+        }
+        if (framesGiven && options.ScreenshotPath == null)
+            return Fail("--frames only makes sense with --screenshot", out error);
+        return options;
+    }
+
+    private static bool TryInteger(IReadOnlyList<string> args, ref int i, string option, out int value, out string? error)
+    {
+        value = 0;
+        error = null;
+        if (i + 1 >= args.Count)
+        {
+            error = $"{option} needs a whole number";
+            return false;
+        }
+        string text = args[++i];
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{option} needs a whole number, not \"{text}\"";
+            return false;
+        }
+        return true;
+    }
+
+    private static HostOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

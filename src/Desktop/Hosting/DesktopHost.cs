@@ -1,0 +1,124 @@
+using Raylib_cs;
+using Tapfire.Desktop.Audio;
+using Tapfire.Desktop.CommandLine;
+using Tapfire.Desktop.Input;
+using Tapfire.Desktop.Rendering;
+using Tapfire.Engine;
+using Tapfire.Engine.Core;
+
+namespace Tapfire.Desktop.Hosting;
+
+/// <summary>
+/// The window around a world: opens it, runs one world step per displayed frame with the real frame
+/// time, feeds it the pointer and keys, draws it, plays its sounds, and reports its errors.
+/// </summary>
+internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, bool verbose)
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+
+    // A frame this long means the process was stopped (a debugger, a suspended laptop); a whole second is
+    // plenty for the game to notice a hitch without one step jumping far ahead.
+    private const float LongestFrame = 1f;
+
+    // A screenshot run steps at a steady rate so the picture does not depend on the machine's speed.
+    private const float ScreenshotFrame = 1f / 60f;
+
+    private readonly ErrorPanel errors = new();
+
+    public int Run()
+    {
+        var noDisplay = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        if (noDisplay != null)
+        {
+            errorOutput.WriteLine($"tapfire: {noDisplay}");
+            return ExitCodes.NoDisplay;
+        }
+
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        if (!Raylib.IsWindowReady())
+        {
+            errorOutput.WriteLine("tapfire: could not open a window on this display (is the graphics driver installed?)");
+            return ExitCodes.NoDisplay;
+        }
+        try
+        {
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(60);
+            return RunWindow();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunWindow()
+    {
+        bool screenshotRun = options.ScreenshotPath != null;
+        using var sounds = new SoundPlayer(silent: screenshotRun);
+        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        var pointer = new PointerBridge();
+        var keys = new KeyboardCommands();
+
+        var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, RethrowHookErrors = false });
+        world.HookFailed += ReportHookError;
+        SyncScreen(world);
+        FirstScene.Register(world);
+        FirstScene.Open(world, options, errorOutput);
+
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            SyncScreen(world);
+            if (keys.Handle(world, errors)) ReturnToMenu(world, pointer);
+            pointer.Feed(world);
+
+            float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+            world.Step(delta);
+            sounds.Play(world.Audio.TakePending());
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, errors);
+            if (keys.ShowFrameRate) Raylib.DrawFPS(10, 10);
+            if (screenshotRun && frame >= options.Frames)
+            {
+                bool saved = ScreenCapture.Save(options.ScreenshotPath!);
+                Raylib.EndDrawing();
+                if (!saved)
+                {
+                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath}");
+                    return ExitCodes.GameFailed;
+                }
+                return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            }
+            Raylib.EndDrawing();
+        }
+        return ExitCodes.Success;
+    }
+
+    private static void SyncScreen(World world)
+    {
+        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void ReportHookError(HookError error)
+    {
+        errorOutput.WriteLine($"tapfire: error: {OneLine(error.ToString())}");
+        if (verbose) errorOutput.WriteLine(error.Exception);
+        errors.Report(OneLine(error.ToString()));
+    }
+
+    private void ReturnToMenu(World world, PointerBridge pointer)
+    {
+        errors.Dismiss();
+        pointer.Forget();
+        world.Clock.TimeScale = 1f;
+        world.Scenes.Load(FirstScene.Menu(world));
+    }
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+}

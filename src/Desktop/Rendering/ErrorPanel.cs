@@ -1,0 +1,53 @@
+using Tapfire.Desktop.Rendering.Ui;
+using Tapfire.Engine.Maths;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Desktop.Rendering;
+
+/// <summary>
+/// A readable notice over the game when one of its behaviours failed: what went wrong and how to get
+/// back to the menu. The game keeps running underneath; the first error is the one shown, since later
+/// ones usually follow from it.
+/// </summary>
+internal sealed class ErrorPanel
+{
+    private static readonly Rgba Shade = new(0f, 0f, 0f, 0.55f);
+    private static readonly Rgba PanelColour = new(0.16f, 0.09f, 0.09f, 0.96f);
+    private static readonly Rgba TitleColour = new(1f, 0.62f, 0.55f);
+    private static readonly Rgba TextColour = new(0.93f, 0.93f, 0.93f);
+    private static readonly Rgba HintColour = new(0.7f, 0.7f, 0.72f);
+    private static readonly Sprite Panel = new("error-panel", SpriteShape.RoundedRectangle) { CornerRadius = 0.06f };
+
+    public string? Message { get; private set; }
+    public int ErrorCount { get; private set; }
+
+    public bool IsShown => Message != null;
+
+    public void Report(string message)
+    {
+        ErrorCount++;
+        Message ??= message;
+    }
+
+    public void Dismiss() => Message = null;
+
+    public void Draw(UiPainter painter, int width, int height)
+    {
+        if (Message == null) return;
+        painter.ToTarget = ScreenCanvasPass.ScreenTarget(height);
+        painter.TextScale = 1f;
+        painter.RasterSize = null;
+        painter.FillShape(null, new UiRect(0, 0, width, height), ImageFill.None, 1f, Shade);
+
+        float panelWidth = MathF.Min(760f, width - 40f), panelHeight = MathF.Min(300f, height - 40f);
+        var panel = new UiRect((width - panelWidth) * 0.5f, (height - panelHeight) * 0.5f, panelWidth, panelHeight);
+        painter.FillShape(Panel, panel, ImageFill.None, 1f, PanelColour);
+
+        var inner = new UiRect(panel.X + 32, panel.Y + 28, panel.Width - 64, panel.Height - 56);
+        painter.Text("Something went wrong", 30f, inner, TextAlignment.TopLeft, TitleColour, 1f, bold: true);
+        var body = inner with { Height = inner.Height - 52 };
+        string more = ErrorCount > 1 ? $"\n(and {ErrorCount - 1} more error{(ErrorCount > 2 ? "s" : "")})" : "";
+        painter.Text(Message + more, 19f, body, TextAlignment.TopLeft, TextColour, 1f);
+        painter.Text("Press Enter to return to the menu", 18f, inner, TextAlignment.BottomLeft, HintColour, 1f);
+    }
+}

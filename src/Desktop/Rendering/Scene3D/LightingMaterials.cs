@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapfire.Engine.Maths;
+
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
+/// <summary>
+/// The two materials every mesh is drawn with: a lit one (one directional light plus ambient, shaded per
+/// pixel) and an unlit one for effects and markers. Each draw sets the colour of the material it uses.
+/// </summary>
+internal sealed unsafe class LightingMaterials : IDisposable
+{
+    private const string VertexShader =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentShader =
+        """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (ambientColor + lightColor * diffuse), colDiffuse.a);
+        }
+        """;
+
+    // Light from high up, slightly from the left and behind the usual camera, so walls show two shades.
+    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    private static readonly Vector3 LightColor = new(0.75f, 0.73f, 0.68f);
+    private static readonly Vector3 AmbientColor = new(0.42f, 0.44f, 0.48f);
+
+    private readonly Shader shader;
+    private Material lit;
+    private Material unlit;
+
+    public LightingMaterials()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        lit = Raylib.LoadMaterialDefault();
+        unlit = Raylib.LoadMaterialDefault();
+        if (Raylib.IsShaderValid(shader))
+        {
+            lit.Shader = shader;
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), AmbientColor, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public Material For(bool isUnlit, Rgba colour)
+    {
+        ref var material = ref isUnlit ? ref unlit : ref lit;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = colour.ToColor();
+        return material;
+    }
+
+    public void Dispose()
+    {
+        // Unloading a material unloads its shader too, unless it is the default one.
+        Raylib.UnloadMaterial(lit);
+        Raylib.UnloadMaterial(unlit);
+    }
+}

@@ -1,0 +1,52 @@
+using Tapfire.Engine.Scene;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Walks a canvas's widgets in drawing order: depth-first, each object's own graphics before its
+/// children's, so children draw over their parents. Inactive objects hide their subtree; canvas groups
+/// multiply their alpha into everything below them.
+/// </summary>
+internal static class CanvasTree
+{
+    public static void Visit(SceneObject root, Action<Graphic, float> draw)
+    {
+        if (!root.ActiveInHierarchy) return;
+        Visit(root, 1f, draw);
+    }
+
+    private static void Visit(SceneObject node, float alpha, Action<Graphic, float> draw)
+    {
+        var group = node.Find<CanvasGroup>();
+        if (group != null) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        if (alpha <= 0f) return;
+        foreach (var component in node.Components)
+            if (component is Graphic { Enabled: true } graphic)
+                draw(graphic, alpha);
+        foreach (var child in node.Transform.Children)
+            if (child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed)
+                Visit(child.SceneObject, alpha, draw);
+    }
+
+    /// <summary>A canvas inside another canvas is drawn as part of the outer one.</summary>
+    public static bool IsRoot(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+            if (t.SceneObject.Find<Canvas>() != null) return false;
+        return true;
+    }
+
+    /// <summary>The canvases of one render mode that are drawn, in the order given by their sort order (stable).</summary>
+    public static List<Canvas> RootCanvases(Tapfire.Engine.World world, CanvasRenderMode mode)
+    {
+        var result = new List<Canvas>();
+        foreach (var component in world.Registered(typeof(Canvas)))
+        {
+            var canvas = (Canvas)component;
+            if (canvas.Enabled && !canvas.IsDestroyed && canvas.RenderMode == mode && canvas.SceneObject.ActiveInHierarchy && IsRoot(canvas))
+                result.Add(canvas);
+        }
+        return [.. result.OrderBy(static c => c.SortOrder)];
+    }
+}

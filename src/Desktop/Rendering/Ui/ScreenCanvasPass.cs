@@ -1,0 +1,47 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapfire.Engine;
+using Tapfire.Engine.UI;
+using Image = Tapfire.Engine.UI.Image;
+
+namespace Tapfire.Desktop.Rendering.Ui;
+
+/// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
+internal sealed class ScreenCanvasPass(UiPainter painter)
+{
+    public void Draw(World world, int screenHeight)
+    {
+        var canvases = CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay);
+        if (canvases.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        painter.ToTarget = ScreenTarget(screenHeight);
+        painter.RasterSize = null;
+        foreach (var canvas in canvases)
+        {
+            painter.TextScale = canvas.ScaleFactor;
+            CanvasTree.Visit(canvas.SceneObject, DrawGraphic);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Screen pixels with y up (the engine's) to the window's pixels with y down.</summary>
+    public static Matrix4x4 ScreenTarget(int screenHeight) =>
+        Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
+
+    private void DrawGraphic(Graphic graphic, float alpha)
+    {
+        var rect = graphic.SceneObject.Find<RectTransform>();
+        if (rect == null) return;
+        switch (graphic)
+        {
+            case Image image:
+                painter.FillImage(image, rect.Rect, WidgetStyle.ImageColour(image), alpha);
+                break;
+            case TextLabel label:
+                painter.Text(label.Text, label.FontSize, rect.Rect, label.Alignment, label.Color, alpha, WidgetStyle.IsBold(label));
+                break;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Raylib_cs;
+using Tapfire.Engine.Maths;
+using Tapfire.Engine.UI;
+using Image = Tapfire.Engine.UI.Image;
+
+namespace Tapfire.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Draws widgets given in their canvas's coordinates (y up) through one matrix to the target: for a
+/// screen canvas the flip to the window's top-left pixels, for a world canvas the widget object's world
+/// matrix. Shapes go into the window's batch as coloured triangles, so a whole canvas costs few draw calls.
+/// </summary>
+internal sealed class UiPainter(FontSet fonts)
+{
+    private readonly List<Vector2> triangles = [];
+
+    /// <summary>Canvas coordinates to target coordinates (row vectors).</summary>
+    public Matrix4x4 ToTarget { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Font sizes are multiplied by this (reference pixels to screen pixels, or 1 in the world).</summary>
+    public float TextScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The glyph size to rasterise at when the drawn size says nothing about pixels (world text is sized in
+    /// units); null picks by the drawn size.
+    /// </summary>
+    public float? RasterSize { get; set; }
+
+    public void FillImage(Image image, UiRect rect, Rgba colour, float alpha) =>
+        FillShape(image.Sprite, rect, image.Fill, image.FillAmount, colour, alpha);
+
+    public void FillShape(Sprite? sprite, UiRect rect, ImageFill fill, float fillAmount, Rgba colour, float alpha = 1f)
+    {
+        var c = colour.ToColor(alpha);
+        if (c.A == 0) return;
+        triangles.Clear();
+        SpriteGeometry.Triangulate(sprite, rect, fill, fillAmount, triangles);
+        Triangles(triangles, c);
+    }
+
+    private void Triangles(List<Vector2> points, Color c)
+    {
+        if (points.Count == 0) return;
+        var m = ToTarget;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i + 2 < points.Count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int k = 0; k < 3; k++)
+            {
+                var p = Vector3.Transform(new Vector3(points[i + k], 0f), m);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+        Rlgl.End();
+    }
+
+    public void Text(string text, float fontSize, UiRect rect, TextAlignment alignment, Rgba colour, float alpha, bool bold = false)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var c = colour.ToColor(alpha);
+        if (c.A == 0) return;
+        float size = fontSize * TextScale;
+        if (size <= 0f) return;
+        var font = fonts.Pick(RasterSize ?? size, bold);
+        float lineHeight = size * 1.18f;
+        var lines = TextLayout.Arrange(text, rect, alignment, lineHeight, line => Raylib.MeasureTextEx(font, line, size, 0f).X);
+
+        // Text is drawn y down from its top-left corner, so it goes through a y flip into canvas space.
+        Rlgl.PushMatrix();
+        MultiplyMatrix(Matrix4x4.CreateScale(1f, -1f, 1f) * ToTarget);
+        float baselineShift = (lineHeight - size) * 0.5f;
+        foreach (var line in lines)
+            Raylib.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, -line.TopLeft.Y + baselineShift), size, 0f, c);
+        Rlgl.PopMatrix();
+    }
+
+    private static unsafe void MultiplyMatrix(Matrix4x4 m)
+    {
+        // A row-vector matrix's memory is the column-major layout of the same transform for column vectors.
+        Rlgl.MultMatrixf((float*)&m);
+    }
+}
