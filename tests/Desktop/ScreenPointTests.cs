@@ -1,0 +1,27 @@
+using System.Numerics;
+using Tapfire.Desktop.Hosting;
+using Tapfire.Desktop.Input;
+
+namespace Tapfire.Tests.Desktop;
+
+public class ScreenPointTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f, 720f)]
+    [InlineData(100f, 720f, 100f, 0f)]
+    [InlineData(640f, 200f, 640f, 520f)]
+    public void Window_pixels_turn_into_engine_pixels_with_y_up(float wx, float wy, float ex, float ey)
+    {
+        Assert.Equal(new Vector2(ex, ey), ScreenPoint.FromWindow(new Vector2(wx, wy), 720));
+    }
+
+    [Fact]
+    public void A_display_is_found_through_either_variable()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.NotNull(DisplayProbe.Problem(_ => null));
+        Assert.NotNull(DisplayProbe.Problem(_ => ""));
+        Assert.Null(DisplayProbe.Problem(name => name == "DISPLAY" ? ":0" : null));
+        Assert.Null(DisplayProbe.Problem(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+    }
+}
