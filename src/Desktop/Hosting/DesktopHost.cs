@@ -26,6 +26,9 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
     private readonly ErrorPanel errors = new();
 
+    // A failing frame hook fails again every frame; its message is printed once, not sixty times a second.
+    private readonly HashSet<string> printedErrors = [];
+
     public int Run()
     {
         var noDisplay = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
@@ -107,9 +110,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
     private void ReportHookError(HookError error)
     {
-        errorOutput.WriteLine($"tapfire: error: {OneLine(error.ToString())}");
-        if (verbose) errorOutput.WriteLine(error.Exception);
-        errors.Report(OneLine(error.ToString()));
+        string message = OneLine(error.ToString());
+        if (printedErrors.Add(message))
+        {
+            errorOutput.WriteLine($"tapfire: error: {message}");
+            if (verbose) errorOutput.WriteLine(error.Exception);
+        }
+        errors.Report(message);
     }
 
     private void ReturnToMenu(World world, PointerBridge pointer)
