@@ -4,7 +4,11 @@ using Tapfire.Engine.Scene;
 
 namespace Tapfire.Engine.Physics;
 
-/// <summary>A collision shape on a scene object, placed by the object's world transform; a disabled collider takes no part in queries or contacts.</summary>
+/// <summary>
+/// A collision shape on a scene object, placed by the object's world transform; a disabled collider takes no
+/// part in queries or contacts. Shapes are read from the transform at every query, so moving an object
+/// moves its collider at once.
+/// </summary>
 public abstract class Collider : Component
 {
     /// <summary>Centre of the shape in the object's local space.</summary>
@@ -12,6 +16,32 @@ public abstract class Collider : Component
 
     protected internal override Type? RegistryKind => typeof(Collider);
 
-    /// <summary>The nearest intersection of the ray with this shape within <paramref name="maxDistance"/>.</summary>
+    /// <summary>The world position of <see cref="Center"/>.</summary>
+    public Vector3 WorldCenter => Pose().Center;
+
+    /// <summary>
+    /// The nearest intersection of the ray (unit direction) with this shape within <paramref name="maxDistance"/>,
+    /// with the outward surface normal there. A ray that starts inside the shape hits at distance 0 with the
+    /// normal facing back along the ray.
+    /// </summary>
     public abstract bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>
+    /// Where a sphere of <paramref name="radius"/> whose centre moves along the ray first touches this shape:
+    /// the distance its centre travels and the shape's outward normal at the touching point. A sphere that
+    /// starts overlapping the shape hits at distance 0 with the normal facing back along the ray.
+    /// </summary>
+    public bool SphereCast(Ray ray, float radius, float maxDistance, out float distance, out Vector3 normal) =>
+        Cast(Pose(), ray, MathF.Max(0f, radius), maxDistance, out distance, out normal);
+
+    internal ShapePose Pose() => ShapePose.Of(Transform, Center);
+
+    /// <summary>Radius of a sphere about the pose's centre that holds the whole shape.</summary>
+    internal abstract float BoundingRadius(in ShapePose pose);
+
+    /// <summary>The ray against the shape grown by <paramref name="inflate"/> (0 for a plain ray test).</summary>
+    internal abstract bool Cast(in ShapePose pose, Ray ray, float inflate, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>Distance from a world point to the shape's surface, negative inside, with the outward normal of the nearest surface.</summary>
+    internal abstract float SignedDistance(in ShapePose pose, Vector3 point, out Vector3 normal);
 }

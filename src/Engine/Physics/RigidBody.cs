@@ -6,7 +6,7 @@ namespace Tapfire.Engine.Physics;
 /// <summary>
 /// A moving body with a velocity, integrated by the physics stage. Its shape is the sphere collider on the
 /// same object; it is swept through the world each step, so it cannot tunnel through thin walls, and it
-/// bounces off what it meets.
+/// bounces off what it meets. A body on the ground whose speed has become tiny is brought to rest.
 /// </summary>
 public sealed class RigidBody : Component
 {
@@ -17,7 +17,7 @@ public sealed class RigidBody : Component
     /// <summary>Share of the normal speed kept after a bounce, 0 to 1.</summary>
     [field: Authored] public float Restitution { get; set; } = 0.4f;
 
-    /// <summary>Share of the tangential speed lost per bounce, 0 to 1.</summary>
+    /// <summary>Share of the tangential speed lost per bounce (and per step while sliding on a surface), 0 to 1.</summary>
     [field: Authored] public float Friction { get; set; } = 0.3f;
 
     /// <summary>Fraction of speed lost per second in flight.</summary>
@@ -30,4 +30,7 @@ public sealed class RigidBody : Component
     [field: Authored] public int CollisionMask { get; set; } = PhysicsLayers.DefaultRaycastLayers;
 
     protected internal override Type? RegistryKind => typeof(RigidBody);
+
+    /// <summary>Colliders touched at the end of the last step; a contact is reported when one joins.</summary>
+    internal readonly HashSet<Collider> touching = [];
 }

@@ -9,5 +9,19 @@ public sealed class SphereCollider : Collider
 {
     [field: Authored] public float Radius { get; set; } = 0.5f;
 
-    public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) => throw new NotImplementedException();
+    /// <summary>The radius in world units.</summary>
+    public float WorldRadius => RadiusIn(Pose());
+
+    public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
+
+    internal float RadiusIn(in ShapePose pose) => MathF.Abs(Radius) * MathF.Max(pose.Scale.X, MathF.Max(pose.Scale.Y, pose.Scale.Z));
+
+    internal override float BoundingRadius(in ShapePose pose) => RadiusIn(pose);
+
+    internal override bool Cast(in ShapePose pose, Ray ray, float inflate, float maxDistance, out float distance, out Vector3 normal) =>
+        ShapeMath.RaySphere(ray.Origin, ray.Direction, pose.Center, RadiusIn(pose) + inflate, maxDistance, out distance, out normal);
+
+    internal override float SignedDistance(in ShapePose pose, Vector3 point, out Vector3 normal) =>
+        ShapeMath.SphereDistance(point, pose.Center, RadiusIn(pose), out normal);
 }
