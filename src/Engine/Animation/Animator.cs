@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tapfire.Engine.Scene;
 
 namespace Tapfire.Engine.Animation;
@@ -7,36 +8,267 @@ namespace Tapfire.Engine.Animation;
 /// found by name). Each frame, after the frame hooks, every layer's current state is posed and blended
 /// by the layer weight over the rest pose and the layers before it.
 /// </summary>
+/// <remarks>
+/// The bones are the objects below the animator's own object (the object itself is not a bone, so the
+/// code that places and turns it keeps control of it). They are bound, with their rest poses, when the
+/// definition is set or at the first evaluation; the binding is authored, so a clone of a template poses
+/// the template's own bones and not whatever is parented into it later (a weapon in the hand).
+/// Every bound bone is put back to its rest pose each frame before the layers are applied, so late-frame
+/// adjustments to a bone never build up from frame to frame.
+/// </remarks>
 public sealed class Animator : Component
 {
-    [field: Authored] public AnimatorDefinition? Definition { get; set; }
+    [Authored] private AnimatorDefinition? definition;
+    [Authored] private bool bound;
+    [Authored] private Transform[] bones = [];
+    [Authored] private Vector3[] restPositions = [];
+    [Authored] private Quaternion[] restRotations = [];
+
+    private Dictionary<string, int>? boneIndices;
+    private AnimatorDefinition? runtimeDefinition;
+    private bool runtimeReady;
+    private LayerPlayback[] layers = [];
+    private readonly Dictionary<string, float> floats = [];
+    private readonly Dictionary<string, int> integers = [];
+    private Vector3[] posePositions = [];
+    private Quaternion[] poseRotations = [];
+    private PoseWriter? writer;
+
+    private struct LayerPlayback
+    {
+        public float Weight;
+        public int State;
+        public float Time;
+    }
+
+    /// <summary>The definition played; setting it binds the bones of the subtree as they are now and resets layers and parameters.</summary>
+    public AnimatorDefinition? Definition
+    {
+        get => definition;
+        set
+        {
+            definition = value;
+            runtimeReady = false;
+            if (value != null) Rebind();
+        }
+    }
 
     protected internal override Type? RegistryKind => typeof(Animator);
 
-    public int LayerCount => throw new NotImplementedException();
+    public int LayerCount => Runtime().Length;
+
+    /// <summary>The bound bones, in depth-first order below the animator's object.</summary>
+    public IReadOnlyList<Transform> Bones
+    {
+        get
+        {
+            EnsureBound();
+            return bones;
+        }
+    }
 
     /// <summary>The index of a named layer, or -1.</summary>
-    public int GetLayerIndex(string name) => throw new NotImplementedException();
+    public int GetLayerIndex(string name)
+    {
+        var list = definition?.Layers;
+        if (list == null) return -1;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Name == name) return i;
+        return -1;
+    }
 
-    public float GetLayerWeight(int layer) => throw new NotImplementedException();
-    public void SetLayerWeight(int layer, float weight) => throw new NotImplementedException();
+    public float GetLayerWeight(int layer) => Runtime()[CheckLayer(layer)].Weight;
+
+    public void SetLayerWeight(int layer, float weight) => Runtime()[CheckLayer(layer)].Weight = weight;
 
     /// <summary>Plays a state on a layer from <paramref name="normalizedTime"/> (0 = its start), restarting it if it is already playing.</summary>
-    public void Play(string state, int layer, float normalizedTime) => throw new NotImplementedException();
+    public void Play(string state, int layer, float normalizedTime)
+    {
+        var playback = Runtime();
+        int index = CheckState(state, CheckLayer(layer));
+        playback[layer].State = index;
+        playback[layer].Time = normalizedTime * definition!.Layers[layer].States[index].Length;
+    }
 
     /// <summary>Plays a state on a layer unless it is already the layer's current state (then it goes on undisturbed).</summary>
-    public void Play(string state, int layer) => throw new NotImplementedException();
+    public void Play(string state, int layer)
+    {
+        var playback = Runtime();
+        int index = CheckState(state, CheckLayer(layer));
+        if (playback[layer].State == index) return;
+        playback[layer].State = index;
+        playback[layer].Time = 0f;
+    }
 
     /// <summary>The name of the layer's current state, or null.</summary>
-    public string? CurrentState(int layer) => throw new NotImplementedException();
+    public string? CurrentState(int layer)
+    {
+        int state = Runtime()[CheckLayer(layer)].State;
+        return state < 0 ? null : definition!.Layers[layer].States[state].Name;
+    }
 
     /// <summary>Time through the current state as a fraction of its length (grows past 1 for looping states).</summary>
-    public float NormalizedTime(int layer) => throw new NotImplementedException();
+    public float NormalizedTime(int layer)
+    {
+        var playback = Runtime()[CheckLayer(layer)];
+        if (playback.State < 0) return 0f;
+        float length = definition!.Layers[layer].States[playback.State].Length;
+        return length > 0f ? playback.Time / length : 1f;
+    }
 
-    public void SetFloat(string name, float value) => throw new NotImplementedException();
-    public float GetFloat(string name) => throw new NotImplementedException();
-    public void SetInteger(string name, int value) => throw new NotImplementedException();
-    public int GetInteger(string name) => throw new NotImplementedException();
+    public void SetFloat(string name, float value)
+    {
+        Runtime();
+        floats[name] = value;
+    }
 
-    internal void Evaluate(float delta) => throw new NotImplementedException();
+    /// <summary>The parameter's value; 0 for a parameter that was never declared or set.</summary>
+    public float GetFloat(string name)
+    {
+        Runtime();
+        return floats.GetValueOrDefault(name);
+    }
+
+    public void SetInteger(string name, int value)
+    {
+        Runtime();
+        integers[name] = value;
+    }
+
+    /// <summary>The parameter's value; 0 for a parameter that was never declared or set.</summary>
+    public int GetInteger(string name)
+    {
+        Runtime();
+        return integers.GetValueOrDefault(name);
+    }
+
+    /// <summary>Binds the bones of the subtree as it is now, taking their current local poses as the rest pose.</summary>
+    public void Rebind()
+    {
+        var found = new List<Transform>();
+        foreach (var o in SceneObject.Subtree())
+            if (o != SceneObject) found.Add(o.Transform);
+        bones = [.. found];
+        restPositions = [.. found.Select(static t => t.LocalPosition)];
+        restRotations = [.. found.Select(static t => t.LocalRotation)];
+        boneIndices = null;
+        bound = true;
+    }
+
+    internal int BoneIndex(string name)
+    {
+        if (boneIndices == null)
+        {
+            boneIndices = new Dictionary<string, int>(bones.Length, StringComparer.Ordinal);
+            for (int i = 0; i < bones.Length; i++) boneIndices.TryAdd(bones[i].Name, i);
+        }
+        return boneIndices.GetValueOrDefault(name, -1);
+    }
+
+    internal void Evaluate(float delta)
+    {
+        EnsureBound();
+        var playback = Runtime();
+        var definitionLayers = definition!.Layers;
+        for (int l = 0; l < playback.Length; l++)
+        {
+            if (playback[l].State < 0) continue;
+            var state = definitionLayers[l].States[playback[l].State];
+            float speed = state.SpeedParameter == null ? 1f : GetFloat(state.SpeedParameter);
+            float time = playback[l].Time + delta * speed;
+            playback[l].Time = state.Loop ? time : Math.Min(time, state.Length);
+            if (!state.Loop && state.ClearsLayerAtEnd && time >= state.Length) playback[l].State = -1;
+        }
+
+        int count = bones.Length;
+        if (posePositions.Length != count)
+        {
+            posePositions = new Vector3[count];
+            poseRotations = new Quaternion[count];
+        }
+        Array.Copy(restPositions, posePositions, count);
+        Array.Copy(restRotations, poseRotations, count);
+
+        writer ??= new PoseWriter(this);
+        for (int l = 0; l < playback.Length; l++)
+        {
+            float weight = Math.Clamp(playback[l].Weight, 0f, 1f);
+            if (weight <= 0f || playback[l].State < 0) continue;
+            var state = definitionLayers[l].States[playback[l].State];
+            writer.Begin(count);
+            state.Clip(writer, ClipTime(state, playback[l].Time));
+            for (int n = 0; n < writer.WrittenCount; n++)
+            {
+                int b = writer.WrittenBone(n);
+                var targetRotation = Quaternion.Normalize(restRotations[b] * writer.RotationOf(b));
+                var targetPosition = restPositions[b] + writer.OffsetOf(b);
+                poseRotations[b] = Quaternion.Normalize(Quaternion.Slerp(poseRotations[b], targetRotation, weight));
+                posePositions[b] = Vector3.Lerp(posePositions[b], targetPosition, weight);
+            }
+        }
+
+        for (int b = 0; b < count; b++)
+        {
+            var bone = bones[b];
+            // A bone taken out of the tree (or destroyed) is no longer this animator's to pose.
+            if (bone.IsDestroyed || !bone.IsDescendantOf(Transform)) continue;
+            bone.LocalPosition = posePositions[b];
+            bone.LocalRotation = poseRotations[b];
+        }
+    }
+
+    private static float ClipTime(AnimatorState state, float time)
+    {
+        if (!state.Loop || state.Length <= 0f) return time;
+        float wrapped = time % state.Length;
+        return wrapped < 0f ? wrapped + state.Length : wrapped;
+    }
+
+    private void EnsureBound()
+    {
+        if (!bound) Rebind();
+    }
+
+    private LayerPlayback[] Runtime()
+    {
+        if (runtimeReady && runtimeDefinition == definition) return layers;
+        runtimeDefinition = definition;
+        runtimeReady = true;
+        floats.Clear();
+        integers.Clear();
+        if (definition == null)
+        {
+            layers = [];
+            return layers;
+        }
+        foreach (var (name, value) in definition.FloatParameters) floats[name] = value;
+        foreach (var (name, value) in definition.IntegerParameters) integers[name] = value;
+        layers = new LayerPlayback[definition.Layers.Count];
+        for (int i = 0; i < layers.Length; i++)
+        {
+            var layer = definition.Layers[i];
+            layers[i] = new LayerPlayback
+            {
+                Weight = layer.DefaultWeight,
+                State = layer.PlaysFirstStateAtStart && layer.States.Count > 0 ? 0 : -1,
+            };
+        }
+        return layers;
+    }
+
+    private int CheckLayer(int layer)
+    {
+        int count = definition?.Layers.Count ?? 0;
+        if (layer < 0 || layer >= count)
+            throw new ArgumentException($"the animator on '{Name}' has no layer {layer} (it has {count})", nameof(layer));
+        return layer;
+    }
+
+    private int CheckState(string state, int layer)
+    {
+        var states = definition!.Layers[layer].States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == state) return i;
+        throw new ArgumentException($"layer '{definition.Layers[layer].Name}' of the animator on '{Name}' has no state '{state}'", nameof(state));
+    }
 }

@@ -10,4 +10,11 @@ public sealed class AnimatorState(string name, PoseClip clip, float length = 1f,
 
     /// <summary>A float parameter that multiplies the state's playback speed, or null.</summary>
     public string? SpeedParameter { get; init; }
+
+    /// <summary>
+    /// A non-looping state that leaves its layer with no current state once it reaches its end (poses
+    /// nothing from then on), so a one-shot such as a flinch plays again on the next plain play.
+    /// Without it the state stays current, holding its last pose.
+    /// </summary>
+    public bool ClearsLayerAtEnd { get; init; }
 }

@@ -2,12 +2,73 @@ using System.Numerics;
 
 namespace Tapfire.Engine.Animation;
 
-/// <summary>What a pose clip writes: per bone (by name), a rotation and an offset relative to the bone's rest pose.</summary>
+/// <summary>
+/// What a pose clip writes: per bone (by name), a rotation and an offset relative to the bone's rest pose.
+/// One writer belongs to one animator and is reused for every layer of every frame, so writing allocates nothing.
+/// </summary>
 public sealed class PoseWriter
 {
-    /// <summary>Turns a bone by <paramref name="rotation"/> on top of its rest rotation.</summary>
-    public void Rotate(string bone, Quaternion rotation) => throw new NotImplementedException();
+    private Quaternion[] rotations = [];
+    private Vector3[] offsets = [];
+    private bool[] written = [];
+    private int[] writtenBones = [];
+    private int writtenCount;
 
-    /// <summary>Moves a bone by <paramref name="offset"/> (parent space) from its rest position.</summary>
-    public void Move(string bone, Vector3 offset) => throw new NotImplementedException();
+    internal PoseWriter(Animator animator) => Animator = animator;
+
+    /// <summary>The animator being posed, so a clip can read its parameters.</summary>
+    public Animator Animator { get; }
+
+    public float GetFloat(string name) => Animator.GetFloat(name);
+    public int GetInteger(string name) => Animator.GetInteger(name);
+
+    /// <summary>
+    /// Turns a bone by <paramref name="rotation"/> on top of its rest rotation. A second call for the
+    /// same bone in one clip turns it further (in the bone's already turned frame). Unknown bones are ignored.
+    /// </summary>
+    public void Rotate(string bone, Quaternion rotation)
+    {
+        int i = Mark(bone);
+        if (i >= 0) rotations[i] = Quaternion.Normalize(rotations[i] * rotation);
+    }
+
+    /// <summary>Moves a bone by <paramref name="offset"/> (parent space) from its rest position; calls add up. Unknown bones are ignored.</summary>
+    public void Move(string bone, Vector3 offset)
+    {
+        int i = Mark(bone);
+        if (i >= 0) offsets[i] += offset;
+    }
+
+    internal int WrittenCount => writtenCount;
+    internal int WrittenBone(int n) => writtenBones[n];
+    internal Quaternion RotationOf(int bone) => rotations[bone];
+    internal Vector3 OffsetOf(int bone) => offsets[bone];
+
+    internal void Begin(int boneCount)
+    {
+        if (written.Length != boneCount)
+        {
+            rotations = new Quaternion[boneCount];
+            offsets = new Vector3[boneCount];
+            written = new bool[boneCount];
+            writtenBones = new int[boneCount];
+            writtenCount = 0;
+        }
+        for (int n = 0; n < writtenCount; n++) written[writtenBones[n]] = false;
+        writtenCount = 0;
+    }
+
+    private int Mark(string bone)
+    {
+        int i = Animator.BoneIndex(bone);
+        if (i < 0) return -1;
+        if (!written[i])
+        {
+            written[i] = true;
+            rotations[i] = Quaternion.Identity;
+            offsets[i] = Vector3.Zero;
+            writtenBones[writtenCount++] = i;
+        }
+        return i;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Scene;
 
@@ -37,15 +38,104 @@ public sealed class ParticleEmitter : Component
 
     protected internal override Type? RegistryKind => typeof(ParticleEmitter);
 
-    public int ParticleCount => throw new NotImplementedException();
+    private Particle[] particles = [];
+    private int count;
+    private float pendingEmission;
+    private Random? random;
 
-    public ReadOnlySpan<Particle> Particles => throw new NotImplementedException();
+    public int ParticleCount => count;
 
-    /// <summary>Emits <paramref name="count"/> particles now, at the object's position.</summary>
-    public void Emit(int count) => throw new NotImplementedException();
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Emits <paramref name="count"/> particles now, at the object's position (as many as fit under <see cref="MaxParticles"/>).</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0) return;
+        EnsureCapacity();
+        var position = Transform.Position;
+        var rotation = Transform.Rotation;
+        var generator = random ??= new Random(0);
+        float speed = StartSpeed * StartSpeedMultiplier;
+        float lifetime = StartLifetime * StartLifetimeMultiplier;
+        int room = Math.Max(0, Math.Min(MaxParticles, particles.Length) - this.count);
+        for (int i = Math.Min(count, room); i > 0; i--)
+        {
+            particles[this.count++] = new Particle
+            {
+                Position = position,
+                Velocity = rotation.Rotate(ConeDirection(generator)) * speed,
+                Age = 0f,
+                Lifetime = lifetime,
+                Size = StartSize,
+                Color = StartColor,
+            };
+        }
+    }
 
     /// <summary>Removes every live particle.</summary>
-    public void Clear() => throw new NotImplementedException();
+    public void Clear()
+    {
+        count = 0;
+        pendingEmission = 0f;
+    }
 
-    internal void Simulate(float delta) => throw new NotImplementedException();
+    internal void Simulate(float delta)
+    {
+        var fall = new Vector3(0f, -Gravity * delta, 0f);
+        for (int i = 0; i < count;)
+        {
+            ref var p = ref particles[i];
+            p.Age += delta;
+            if (p.Age >= p.Lifetime)
+            {
+                // Order does not matter for drawing, so the last live particle fills the gap.
+                p = particles[--count];
+                continue;
+            }
+            p.Velocity += fall;
+            p.Position += p.Velocity * delta;
+            p.Color = Rgba.Lerp(StartColor, EndColor, p.Lifetime > 0f ? p.Age / p.Lifetime : 1f);
+            i++;
+        }
+
+        if (!EmissionEnabled || RatePerSecond <= 0f)
+        {
+            pendingEmission = 0f;
+            return;
+        }
+        pendingEmission += RatePerSecond * delta;
+        int due = (int)pendingEmission;
+        pendingEmission -= due;
+        Emit(due);
+    }
+
+    private void EnsureCapacity()
+    {
+        int capacity = Math.Max(0, MaxParticles);
+        if (particles.Length >= capacity) return;
+        var grown = new Particle[capacity];
+        Array.Copy(particles, grown, count);
+        particles = grown;
+    }
+
+    /// <summary>A direction within <see cref="ConeAngle"/> of +z, uniform over the cone's cap.</summary>
+    private Vector3 ConeDirection(Random generator)
+    {
+        float angle = Math.Clamp(ConeAngle, 0f, 180f) * Geometry.Deg2Rad;
+        float cos = 1f - generator.NextSingle() * (1f - MathF.Cos(angle));
+        float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float around = generator.NextSingle() * MathF.Tau;
+        return new Vector3(sin * MathF.Cos(around), sin * MathF.Sin(around), cos);
+    }
+
+    /// <summary>
+    /// Seeds the emitter's own generator so that emitters of one world differ yet repeat from run to run:
+    /// a stable hash of the object's name mixed with how many emitters the world had when this one was made.
+    /// </summary>
+    protected internal override void OnAttached()
+    {
+        uint hash = 2166136261;
+        foreach (char c in Name) hash = (hash ^ c) * 16777619;
+        random = new Random((int)(hash ^ ((uint)World.Registered(typeof(ParticleEmitter)).Count * 2654435761u)));
+    }
 }
