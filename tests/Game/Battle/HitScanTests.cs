@@ -31,7 +31,7 @@ public sealed class HitScanTests : IDisposable
             w.fireInterval = 0.05f;
             w.drawTime = 0.05f;
             w.maxLoadedAmmo = 30;
-            w.initialAmmo = 0;
+            w.initialAmmo = -1;
             w.accuracyAngle = 0f;
             w.shotAccuracyAngleIncrease = 0f;
             w.movingAccuracyAngleAddition = 0f;

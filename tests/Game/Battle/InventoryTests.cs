@@ -14,7 +14,7 @@ public sealed class InventoryTests : IDisposable
         rifle = f.WeaponTemplate(WeaponType.Rifle, "rifle", w => { w.maxLoadedAmmo = 30; w.initialAmmo = 60; });
         pistol = f.WeaponTemplate(WeaponType.Pistol, "pistol", w => { w.maxLoadedAmmo = 12; w.initialAmmo = -1; });
         knife = f.WeaponTemplate(WeaponType.Knife, "knife", w => { w.maxLoadedAmmo = -1; w.initialAmmo = -1; });
-        heavy = f.WeaponTemplate(WeaponType.Heavy, "heavy", w => { w.maxLoadedAmmo = 100; w.initialAmmo = 0; });
+        heavy = f.WeaponTemplate(WeaponType.Heavy, "heavy", w => { w.maxLoadedAmmo = 100; w.initialAmmo = -1; });
     }
 
     public void Dispose() => f.Dispose();

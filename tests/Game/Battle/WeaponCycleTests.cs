@@ -24,7 +24,7 @@ public sealed class WeaponCycleTests
         tune(w);
         w.initialize();
         w.firingSoldier = holder;
-        world.Step(0.01f);
+        world.Step(0f);
         return w;
     }
 
@@ -90,7 +90,7 @@ public sealed class WeaponCycleTests
     [Fact]
     public void A_burst_fires_its_shots_at_least_the_interval_apart_and_ends_one_interval_after_the_last()
     {
-        var w = Make(x => { x.burstSize = 3; x.fireInterval = 0.2f; x.maxLoadedAmmo = 30; x.initialAmmo = 0; x.bulletsPerShot = 0; });
+        var w = Make(x => { x.burstSize = 3; x.fireInterval = 0.2f; x.maxLoadedAmmo = 30; x.initialAmmo = -1; x.bulletsPerShot = 0; });
         Until(1f, 0.05f);
         var shots = new List<float>();
         int before = w.loadedAmmo;
@@ -112,7 +112,7 @@ public sealed class WeaponCycleTests
     [Fact]
     public void A_burst_of_size_zero_ends_at_its_first_slot_without_a_shot()
     {
-        var w = Make(x => { x.burstSize = 0; x.fireInterval = 0.2f; x.maxLoadedAmmo = 5; x.initialAmmo = 0; });
+        var w = Make(x => { x.burstSize = 0; x.fireInterval = 0.2f; x.maxLoadedAmmo = 5; x.initialAmmo = -1; });
         Until(1f, 0.05f);
         float spread = w.currentAccuracyAngle;
         w.requestBurst(null, holder);
@@ -125,7 +125,7 @@ public sealed class WeaponCycleTests
     [Fact]
     public void The_spread_grows_per_shot_and_recovers_every_frame_including_the_frame_of_the_shot()
     {
-        var w = Make(x => { x.burstSize = 2; x.fireInterval = 0.2f; x.maxLoadedAmmo = 10; x.initialAmmo = 0; x.bulletsPerShot = 0; });
+        var w = Make(x => { x.burstSize = 2; x.fireInterval = 0.2f; x.maxLoadedAmmo = 10; x.initialAmmo = -1; x.bulletsPerShot = 0; });
         Until(1f, 0.06f);
         Assert.Equal(5f, w.currentAccuracyAngle);
         w.requestBurst(null, holder);
@@ -140,7 +140,7 @@ public sealed class WeaponCycleTests
     public void An_unlimited_magazine_never_runs_down_and_a_shot_without_bullets_still_uses_a_round()
     {
         var endless = Make(x => { x.maxLoadedAmmo = -1; x.initialAmmo = -1; x.fireInterval = 0.1f; x.bulletsPerShot = 0; });
-        var plain = Make(x => { x.maxLoadedAmmo = 10; x.initialAmmo = 0; x.fireInterval = 0.1f; x.bulletsPerShot = 0; });
+        var plain = Make(x => { x.maxLoadedAmmo = 10; x.initialAmmo = -1; x.fireInterval = 0.1f; x.bulletsPerShot = 0; });
         Until(1f, 0.05f);
         endless.requestBurst(null, holder);
         plain.requestBurst(null, holder);
