@@ -58,7 +58,12 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         var soldiers = PlaceSoldiers(mapReader, map);
         var weapons = PlaceWeapons(mapReader, map);
         ReportUnplacedTables(mapReader);
-        CheckNobodyNoticesThePlayer(soldiers, mapReader);
+        // Judged only on an otherwise sound file: a bad facing would otherwise read as north and
+        // add a second, misleading complaint.
+        if (!problems.HasErrors)
+        {
+            CheckNobodyNoticesThePlayer(soldiers, mapReader);
+        }
         problems.ThrowIfAny();
 
         return new MissionFile

@@ -14,6 +14,7 @@ internal sealed class MissionMapReader
     public const char Empty = ' ';
 
     private readonly MissionProblems problems;
+    private bool hasUnknownSymbols;
     private readonly List<(string Text, int Line, int ColumnOffset)> rows = [];
 
     public MissionMapReader(StringValueSyntax map, MissionProblems problems)
@@ -45,7 +46,11 @@ internal sealed class MissionMapReader
                 Cells[row, column] = ReadCell(text[column], new CellPosition(column, row));
             }
         }
-        CheckEnclosed();
+        // A mistyped symbol already reads as a hole in the map; reporting the hole too would only repeat it.
+        if (!hasUnknownSymbols)
+        {
+            CheckEnclosed();
+        }
         return true;
     }
 
@@ -78,6 +83,7 @@ internal sealed class MissionMapReader
             default:
                 var (badLine, badColumn) = SourceOf(cell);
                 problems.Add(badLine, badColumn, $"unknown map symbol {Quote(symbol)}");
+                hasUnknownSymbols = true;
                 return MapCell.Nothing;
         }
     }
