@@ -160,4 +160,23 @@ public class MissionFileParserTests
         Assert.Equal([new CellPosition(1, 3), new CellPosition(11, 3)], enemies.Select(enemy => enemy.Cell));
         Assert.Equal(new Vector3(16.5f, 0, 1.5f), enemies[1].Position);
     }
+
+    [Fact]
+    public void Allows_a_walled_in_hole_such_as_a_river_under_a_bridge()
+    {
+        var mission = Parse("""
+            title = "Bridge"
+            briefing = "b"
+            map = '''
+            #######
+            #@....#
+            #  .  #
+            #.....#
+            #######
+            '''
+            """);
+
+        Assert.Equal(MapCell.Nothing, mission.Map[1, 2]);
+        Assert.Equal(MapCell.Floor, mission.Map[3, 2]);
+    }
 }

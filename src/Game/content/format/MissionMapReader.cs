@@ -89,18 +89,18 @@ internal sealed class MissionMapReader
     }
 
     /// <summary>
-    /// Walkable ground next to nothing (or the map's edge) would let a soldier walk off the world, so
-    /// the first such cell is reported; one report is enough to show where the wall is missing.
+    /// Walkable ground that reaches the outside of the map would let a soldier walk off the world, so
+    /// the first such cell is reported; one report is enough to show where the wall is missing. A hole
+    /// walled in on every side (a river under a bridge) is part of the level and stays allowed.
     /// </summary>
     private void CheckEnclosed()
     {
-        var rowCount = Cells.GetLength(0);
-        var columnCount = Cells.GetLength(1);
-        for (var row = 0; row < rowCount; row++)
+        var outside = FindOutside();
+        for (var row = 0; row < Cells.GetLength(0); row++)
         {
-            for (var column = 0; column < columnCount; column++)
+            for (var column = 0; column < Cells.GetLength(1); column++)
             {
-                if (Cells[row, column] == MapCell.Floor && TouchesOutside(column, row, columnCount, rowCount))
+                if (Cells[row, column] == MapCell.Floor && Neighbours(column, row).Any(cell => IsOutside(outside, cell)))
                 {
                     var (line, sourceColumn) = SourceOf(new CellPosition(column, row));
                     problems.Add(line, sourceColumn, "floor is open to the outside: the map must be fully walled");
@@ -110,18 +110,47 @@ internal sealed class MissionMapReader
         }
     }
 
-    private bool TouchesOutside(int column, int row, int columnCount, int rowCount)
+    /// <summary>Empty cells joined to the map's border through other empty cells.</summary>
+    private bool[,] FindOutside()
     {
-        ReadOnlySpan<(int, int)> neighbours = [(column - 1, row), (column + 1, row), (column, row - 1), (column, row + 1)];
-        foreach (var (c, r) in neighbours)
+        var rowCount = Cells.GetLength(0);
+        var columnCount = Cells.GetLength(1);
+        var outside = new bool[rowCount, columnCount];
+        var pending = new Stack<(int Column, int Row)>();
+        for (var row = 0; row < rowCount; row++)
         {
-            if (c < 0 || r < 0 || c >= columnCount || r >= rowCount || Cells[r, c] == MapCell.Nothing)
+            for (var column = 0; column < columnCount; column++)
             {
-                return true;
+                var onBorder = row == 0 || column == 0 || row == rowCount - 1 || column == columnCount - 1;
+                if (onBorder && Cells[row, column] == MapCell.Nothing)
+                {
+                    outside[row, column] = true;
+                    pending.Push((column, row));
+                }
             }
         }
-        return false;
+        while (pending.TryPop(out var cell))
+        {
+            foreach (var (column, row) in Neighbours(cell.Column, cell.Row))
+            {
+                if (!IsBeyondEdge(outside, column, row) && !outside[row, column] && Cells[row, column] == MapCell.Nothing)
+                {
+                    outside[row, column] = true;
+                    pending.Push((column, row));
+                }
+            }
+        }
+        return outside;
     }
+
+    private static bool IsOutside(bool[,] outside, (int Column, int Row) cell) =>
+        IsBeyondEdge(outside, cell.Column, cell.Row) || outside[cell.Row, cell.Column];
+
+    private static bool IsBeyondEdge(bool[,] grid, int column, int row) =>
+        row < 0 || column < 0 || row >= grid.GetLength(0) || column >= grid.GetLength(1);
+
+    private static (int Column, int Row)[] Neighbours(int column, int row) =>
+        [(column - 1, row), (column + 1, row), (column, row - 1), (column, row + 1)];
 
     /// <summary>
     /// Finds the file line of every map row. A multi-line string drops the line break right after its
