@@ -17,7 +17,7 @@ public sealed class RigidBody : Component
     /// <summary>Share of the normal speed kept after a bounce, 0 to 1.</summary>
     [field: Authored] public float Restitution { get; set; } = 0.4f;
 
-    /// <summary>Share of the tangential speed lost per bounce (and per step while sliding on a surface), 0 to 1.</summary>
+    /// <summary>Share of the tangential speed lost at each impact, 0 to 1; a body sliding on the ground keeps meeting it, so it slows as it slides.</summary>
     [field: Authored] public float Friction { get; set; } = 0.3f;
 
     /// <summary>Fraction of speed lost per second in flight.</summary>

@@ -111,6 +111,14 @@ public sealed class Transform : Component
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? SceneObject.World.RootIndex(SceneObject);
 
+    /// <summary>Moves this transform to position <paramref name="index"/> among its parent's children.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
     public bool IsDescendantOf(Transform other)
     {
         for (var t = Parent; t != null; t = t.Parent)

@@ -1,8 +1,182 @@
+using Tapfire.Engine.Rendering;
+using Tapfire.Engine.Storage;
+using Tapfire.Engine.UI;
+
 namespace Tapfire.Game;
 
-/// <summary>The battle controller of the mission scene.</summary>
+/// <summary>
+/// The battle controller of the mission scene: it activates the chosen mission, gathers its soldiers and
+/// loose weapons, creates the HUD, the weapon cards and the camera, and wires the player's input. Its
+/// start must come before every soldier's, which finds it and reads its lists.
+/// </summary>
 [RunOrder(-100)]
-public sealed class Gameplay : Behaviour
+public sealed partial class Gameplay : Behaviour
 {
+    public const string CompletedMissionKey = "completed_mission_index";
+    public const int WeaponCardCount = 4;
+
+    /// <summary>Mission chosen in the main menu; wins when 0 or more. Lives for the whole process.</summary>
+    public static int currentMissionIndex = -1;
+
+    /// <summary>Mission chosen by a mission loader; used when no menu choice was made.</summary>
+    public static int runnerMissionIndex = -1;
+
+    /// <summary>Number of missions the main menu lists.</summary>
+    public static readonly int missionCount = 14;
+
+    /// <summary>Where progress is stored; the user's data folder unless the host or a test says otherwise.</summary>
+    public static PreferenceStore? progressStore;
+
+    /// <summary>Mission used when neither static index is set; internal so the scene authored in code can set it.</summary>
+    [Authored] internal int testMissionIndex;
+    public List<Mission> missions = [];
     [Authored] public Config? config;
+    public Camera? mainCamera;
+    public List<Soldier> soldiers = [];
+    public List<Weapon> droppedWeapons = [];
+    public Soldier? playerSoldier;
+    public Vec3 cameraLookAtOffset;
+    public HUD? hud;
+
+    /// <summary>Reserved; nothing reads or changes it.</summary>
+    public Vec2 mouseDrag;
+    public List<WeaponCard> weaponCards = [];
+    public int missionIndex = -1;
+    public Mission? mission;
+    public bool didWin;
+
+    /// <summary>Team whose live soldiers a tap may land on.</summary>
+    [Authored] public int perspectiveTeamIndex = 1;
+
+    /// <summary>True from the start of a drag until the next pointer-up.</summary>
+    private bool isDragging;
+
+    /// <summary>The highest completed mission index, -1 when nothing is stored.</summary>
+    public static int completedMissionIndex
+    {
+        get => Progress.GetInt(CompletedMissionKey, -1);
+        set => Progress.SetInt(CompletedMissionKey, value);
+    }
+
+    private static PreferenceStore Progress => progressStore ??= PreferenceStore.ForUser();
+
+    protected override void OnStart()
+    {
+        if (!World.IsPlaying) return;
+        CollectMissions();
+        ResolveMissionIndex();
+        if (missionIndex >= missions.Count) throw new InvalidOperationException($"Mission index too high: {missionIndex}");
+        mission = missions[missionIndex];
+        var refusal = mission.SceneObject.Find<MissionLoadError>();
+        if (refusal != null) throw new InvalidOperationException(refusal.message);
+        ActivateMissions();
+        CreateHud();
+        CreateWeaponCards();
+        var canvas = hud!.SceneObject.Find<Canvas>();
+        if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
+        mainCamera = cameraObject.FindInSubtree<Camera>();
+        playerSoldier = soldiers.Find(s => s.teamIndex == 1);
+        if (playerSoldier == null) throw new InvalidOperationException("Player soldier not found");
+        WireInput();
+    }
+
+    private Config RequireConfig() => config ?? throw new InvalidOperationException("the battle controller has no configuration");
+
+    private void CollectMissions()
+    {
+        var found = new List<Mission>();
+        foreach (var child in Transform.Children)
+        {
+            var m = child.SceneObject.Find<Mission>();
+            if (m != null) found.Add(m);
+        }
+        missions = found;
+    }
+
+    private void ResolveMissionIndex()
+    {
+        missionIndex = testMissionIndex;
+        if (currentMissionIndex >= 0) missionIndex = currentMissionIndex;
+        else if (runnerMissionIndex >= 0) missionIndex = runnerMissionIndex;
+    }
+
+    private void ActivateMissions()
+    {
+        foreach (var m in missions)
+        {
+            if (m != mission)
+            {
+                m.SceneObject.SetActive(false);
+                continue;
+            }
+            var foundSoldiers = m.SceneObject.FindAllInSubtree<Soldier>();
+            var foundWeapons = m.SceneObject.FindAllInSubtree<Weapon>();
+            m.SceneObject.SetActive(true);
+            foreach (var soldier in foundSoldiers)
+            {
+                soldier.Transform.DetachToRoot();
+                soldiers.Add(soldier);
+            }
+            foreach (var weapon in foundWeapons)
+            {
+                weapon.Transform.DetachToRoot();
+                weapon.initialize();
+                droppedWeapons.Add(weapon);
+            }
+        }
+    }
+
+    private void CreateHud()
+    {
+        var prefab = RequireConfig().hudPrefab ?? throw new InvalidOperationException("the battle configuration has no HUD template");
+        hud = World.Clone(prefab);
+        hud.pickUpWeaponButton?.OnClick.AddListener(pickUpWeapon);
+    }
+
+    private void CreateWeaponCards()
+    {
+        var prefab = hud!.weaponCardPrefab ?? throw new InvalidOperationException("the HUD has no weapon card template");
+        for (int i = 0; i < WeaponCardCount; i++)
+        {
+            var card = World.Clone(prefab);
+            var rect = card.Find<RectTransform>();
+            rect?.SetParent(hud.weaponsLayout, keepWorldPose: false);
+            weaponCards.Add(card.Find<WeaponCard>() ?? throw new InvalidOperationException("the weapon card template has no weapon card"));
+        }
+    }
+
+    private void WireInput()
+    {
+        isDragging = false;
+        var area = hud!.openPointerHandler;
+        if (area != null)
+        {
+            area.onBeginDrag = aimAtPointer;
+            area.onDrag = aimAtPointer;
+        }
+        hud.deadExitButton?.OnClick.AddListener(exit);
+        hud.victoryExitButton?.OnClick.AddListener(exit);
+        if (area != null)
+        {
+            area.onEndDrag = fireAtRelease;
+            area.onPointerUp = tapUnlessDragged;
+        }
+    }
+
+    /// <summary>Goes back to the main menu; the time scale is left as it is.</summary>
+    public void exit() => World.Scenes.Load(GameScenes.MainMenu);
+
+    /// <summary>Creates a soldier in code; it is not added to <see cref="soldiers"/>.</summary>
+    public Soldier spawnSoldier(Vec3 position, Quat rotation, int teamIndex, SoldierConfig soldierConfig)
+    {
+        var o = World.CreateObject("soldier");
+        var soldier = o.AddComponent<Soldier>();
+        soldier.soldierConfig = soldierConfig;
+        soldier.teamIndex = teamIndex;
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = rotation;
+        o.Transform.LocalScale = Vec3.One;
+        return soldier;
+    }
 }

@@ -1,0 +1,65 @@
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+// Player input: dragging aims from the screen centre towards the pointer, releasing the drag fires,
+// a tap (a press released without a drag) walks to the tapped point, and the pick-up button takes the
+// nearest loose weapon within reach.
+public sealed partial class Gameplay
+{
+    private const float TapRayLength = 9999f;
+
+    private void aimAtPointer(PointerEventData data)
+    {
+        if (!didWin)
+        {
+            var screen = World.Screen;
+            var direction = new Vec3(data.Position.X - screen.Width * 0.5f, 0, data.Position.Y - screen.Height * 0.5f);
+            if (playerSoldier != null && !playerSoldier.isDead)
+            {
+                playerSoldier.facingDirection = direction.NormalizedOrZero();
+                playerSoldier.setAiming(true);
+            }
+        }
+        isDragging = true;
+    }
+
+    private void fireAtRelease(PointerEventData data)
+    {
+        _ = data;
+        if (didWin || playerSoldier == null || playerSoldier.isDead) return;
+        playerSoldier.setAiming(false);
+        playerSoldier.fireEquippedWeapon();
+    }
+
+    private void tapUnlessDragged(PointerEventData data)
+    {
+        if (!isDragging) handleTap(data.Position);
+        isDragging = false;
+    }
+
+    /// <summary>Orders the player's soldier to walk to what lies under a screen point (enemies and the dead are looked through).</summary>
+    public void handleTap(Vec2 position)
+    {
+        if (didWin || playerSoldier == null || playerSoldier.isDead || mainCamera == null) return;
+        var cameraPosition = mainCamera.Transform.Position;
+        var ray = mainCamera.ScreenPointToRay(position);
+        var hits = World.Physics.RayCastAll(ray.Origin, ray.Direction, TapRayLength, PhysicsLayers.Mask("Default"));
+        var kept = hits
+            .Where(h => h.SceneObject.Transform.findInParentHierarchy<Soldier>() is not { } s || (!s.isDead && s.teamIndex == perspectiveTeamIndex))
+            .OrderBy(h => Vec3.Distance(cameraPosition, h.Point))
+            .ToList();
+        // A tap whose every hit was looked through lands on nothing; ignoring it beats walking to the world origin.
+        if (kept.Count == 0) return;
+        if (playerSoldier.Exists()) playerSoldier.moveTo(kept[0].Point);
+    }
+
+    /// <summary>The pick-up button: takes the nearest loose weapon within reach.</summary>
+    public void pickUpWeapon()
+    {
+        var soldier = playerSoldier;
+        var w = getDroppedWeaponWithinPickupRange();
+        if (soldier != null && w != null) soldier.pickUpWeapon(w);
+    }
+}

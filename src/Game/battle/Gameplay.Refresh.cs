@@ -1,0 +1,130 @@
+using System.Globalization;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+// The frame: the victory rule, progress, the HUD and the weapon cards; after the animation, the camera.
+public sealed partial class Gameplay
+{
+    public const float maxPickupDistance = 3f;
+    private const float SelectedCardWidth = 921f;
+    private const float CardWidth = 442f;
+    private const float DimmedCardAlpha = 0.5f;
+    private static readonly Vec3 CameraOffset = new(0, 19, -8);
+
+    private readonly List<Weapon> sortedWeapons = [];
+
+    protected override void OnFrame()
+    {
+        if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying) return;
+        var player = playerSoldier;
+        if (player == null || hud == null) return;
+
+        int enemies = 0, dead = 0;
+        foreach (var s in soldiers)
+        {
+            if (s.teamIndex == 1) continue;
+            enemies++;
+            if (s.isDead) dead++;
+        }
+        if (hud.killCounterLabel != null) hud.killCounterLabel.Text = $"{dead}/{enemies}";
+        if (hud.hpBar != null) hud.hpBar.FillAmount = (float)player.hp / (player.soldierConfig?.maxHP ?? 0);
+
+        if (dead == enemies)
+        {
+            didWin = true;
+            if (currentMissionIndex >= 0 && completedMissionIndex < currentMissionIndex)
+                completedMissionIndex = currentMissionIndex;
+        }
+
+        hud.reloadingText?.SceneObject.SetActive(!didWin && !player.isDead && player.equippedWeapon is { isReloading: true });
+        hud.deadContainer?.SetActive(!didWin && player.isDead);
+        hud.victoryContainer?.SetActive(didWin);
+
+        var reachable = getDroppedWeaponWithinPickupRange();
+        hud.pickUpWeaponButton?.SceneObject.SetActive(reachable != null && !didWin);
+        if (reachable != null && hud.pickUpWeaponLabel != null) hud.pickUpWeaponLabel.Text = reachable.displayName;
+
+        hud.weaponsLayout?.SceneObject.SetActive(!player.isDead && !didWin);
+        RefreshWeaponCards(player);
+    }
+
+    private void RefreshWeaponCards(Soldier player)
+    {
+        sortedWeapons.Clear();
+        sortedWeapons.AddRange(player.weaponInventory);
+        sortedWeapons.Sort(CompareForCards);
+        for (int i = 0; i < weaponCards.Count; i++)
+        {
+            var card = weaponCards[i];
+            if (i >= sortedWeapons.Count)
+            {
+                card.SceneObject.SetActive(false);
+                continue;
+            }
+            ShowWeapon(card, sortedWeapons[i], player);
+        }
+    }
+
+    private static int CompareForCards(Weapon a, Weapon b) =>
+        ((int)a.getEffectiveWeaponTypeForReplacement()).CompareTo((int)b.getEffectiveWeaponTypeForReplacement());
+
+    private static void ShowWeapon(WeaponCard card, Weapon weapon, Soldier player)
+    {
+        card.SceneObject.SetActive(true);
+        if (card.nameLabel != null) card.nameLabel.Text = weapon.displayName;
+        if (card.iconImage != null) card.iconImage.Sprite = weapon.icon;
+        var group = card.SceneObject.Find<CanvasGroup>();
+        if (group != null) group.Alpha = weapon.loadedAmmo != 0 || weapon.extraAmmo != 0 ? 1f : DimmedCardAlpha;
+        if (card.ammoLabel != null) card.ammoLabel.Text = AmmoText(weapon);
+
+        bool selected = weapon == player.desiredEquippedWeapon;
+        card.expandedContainer?.SetActive(selected);
+        var button = card.SceneObject.Find<Button>();
+        button?.OnClick.RemoveAllListeners();
+        var layout = card.SceneObject.Find<LayoutElement>();
+        if (layout != null) layout.PreferredWidth = selected ? SelectedCardWidth : CardWidth;
+        if (selected) button?.OnClick.AddListener(player.reloadEquippedWeapon);
+        else button?.OnClick.AddListener(() => player.setDesiredEquippedWeapon(weapon));
+    }
+
+    /// <summary>The ammunition text of a weapon card; negative counts are unlimited.</summary>
+    public static string AmmoText(Weapon weapon)
+    {
+        static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
+        if (weapon.maxLoadedAmmo == 1) return N(weapon.loadedAmmo + weapon.extraAmmo);
+        if (weapon.maxLoadedAmmo < 0 && weapon.extraAmmo < 0) return "∞";
+        if (weapon.extraAmmo < 0) return $"{N(weapon.loadedAmmo)}/{N(weapon.maxLoadedAmmo)} | ∞";
+        return $"{N(weapon.loadedAmmo)}/{N(weapon.maxLoadedAmmo)} | {N(weapon.extraAmmo)}";
+    }
+
+    /// <summary>The nearest loose weapon strictly within reach of the player's soldier; the earlier one on a tie.</summary>
+    public Weapon? getDroppedWeaponWithinPickupRange()
+    {
+        if (playerSoldier == null || playerSoldier.isDead) return null;
+        var playerSoldierPosition = playerSoldier.Transform.Position;
+        Weapon? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var w in droppedWeapons)
+        {
+            float d = Vec3.Distance(w.Transform.Position, playerSoldierPosition);
+            if (d < maxPickupDistance && d < bestDistance)
+            {
+                best = w;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    protected override void OnLateFrame()
+    {
+        float delta = World.Clock.Delta;
+        if (delta > Weapon.LongFrame || !World.IsPlaying || playerSoldier == null || mainCamera == null) return;
+        cameraLookAtOffset = Vec3.Lerp(cameraLookAtOffset, Vec3.Zero, delta * 0.5f);
+        var lookAt = playerSoldier.gridPosition + cameraLookAtOffset;
+        var cameraTransform = mainCamera.Transform;
+        cameraTransform.LocalPosition = lookAt + CameraOffset;
+        cameraTransform.LookAt(lookAt, Geometry.Up);
+    }
+}

@@ -1,0 +1,52 @@
+using Tapfire.Engine.Rendering;
+
+namespace Tapfire.Game;
+
+/// <summary>The shot effects shared by all weapons: muzzle flash, tracer and bullet impact.</summary>
+public static class EffectTemplates
+{
+    /// <summary>A short cone of hot sparks along +z.</summary>
+    public static SceneObject MuzzleFlash(World world)
+    {
+        var root = world.CreateTemplate("muzzle-flash");
+        var flash = root.AddComponent<ParticleEmitter>();
+        flash.StartSpeed = 2.5f;
+        flash.StartLifetime = 0.07f;
+        flash.StartSize = 0.22f;
+        flash.ConeAngle = 25f;
+        flash.StartColor = new Rgba(1f, 0.85f, 0.4f, 1f);
+        flash.EndColor = new Rgba(1f, 0.4f, 0.1f, 0f);
+        return root;
+    }
+
+    /// <summary>One streak per bullet; base speed and lifetime 1, so the weapon's multipliers set its speed and range.</summary>
+    public static SceneObject Tracer(World world)
+    {
+        var root = world.CreateTemplate("tracer");
+        var tracer = root.AddComponent<ParticleEmitter>();
+        tracer.StartSpeed = 1f;
+        tracer.StartLifetime = 1f;
+        tracer.StartSize = 0.09f;
+        tracer.StartColor = new Rgba(1f, 0.95f, 0.6f, 1f);
+        tracer.EndColor = new Rgba(1f, 0.8f, 0.4f, 0.6f);
+        return root;
+    }
+
+    /// <summary>Dust and sparks thrown back along the surface normal (+z), and a dark mark.</summary>
+    public static SceneObject Impact(World world)
+    {
+        var root = world.CreateTemplate("bullet-impact");
+        root.AddComponent<EffectBurst>().particles = 7;
+        var dust = root.AddComponent<ParticleEmitter>();
+        dust.EmissionEnabled = false;
+        dust.StartSpeed = 2.2f;
+        dust.StartLifetime = 0.35f;
+        dust.StartSize = 0.12f;
+        dust.ConeAngle = 45f;
+        dust.Gravity = 6f;
+        dust.StartColor = new Rgba(0.85f, 0.78f, 0.62f, 0.9f);
+        dust.EndColor = new Rgba(0.6f, 0.55f, 0.45f, 0f);
+        MeshParts.Add(root, "mark", PrimitiveShape.Sphere, new Vec3(0, 0, 0.01f), new Vec3(0.12f, 0.12f, 0.03f), new Rgba(0.1f, 0.1f, 0.1f, 0.8f), unlit: true);
+        return root;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Tapfire.Game;
+
+/// <summary>The weapons the missions can name, by their file name.</summary>
+public static class WeaponKind
+{
+    public const string Rifle = "rifle";
+    public const string Shotgun = "shotgun";
+    public const string Pistol = "pistol";
+    public const string Grenade = "grenade";
+    public const string Knife = "knife";
+    public const string MachineGun = "machine-gun";
+
+    public static readonly IReadOnlyList<string> All = [Rifle, Shotgun, Pistol, Grenade, Knife, MachineGun];
+}

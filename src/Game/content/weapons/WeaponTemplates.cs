@@ -1,0 +1,60 @@
+using Tapfire.Engine.Audio;
+
+namespace Tapfire.Game;
+
+/// <summary>Builds the weapon templates of a scene from the catalogue, sharing one set of shot effects.</summary>
+public sealed class WeaponTemplates
+{
+    private readonly Dictionary<string, Weapon> byKind = [];
+
+    public WeaponTemplates(World world)
+    {
+        var flash = EffectTemplates.MuzzleFlash(world);
+        var tracer = EffectTemplates.Tracer(world);
+        var impact = EffectTemplates.Impact(world);
+        foreach (var tuning in WeaponCatalogue.ByKind.Values)
+            byKind[tuning.Kind] = Build(world, tuning, flash, tracer, impact);
+    }
+
+    public Weapon this[string kind] =>
+        byKind.TryGetValue(kind, out var w) ? w : throw new ArgumentException($"unknown weapon kind \"{kind}\"", nameof(kind));
+
+    private static Weapon Build(World world, WeaponTuning t, SceneObject flash, SceneObject tracer, SceneObject impact)
+    {
+        var root = world.CreateTemplate(t.Kind);
+        var muzzle = world.CreateObject("muzzle", root.Transform);
+        muzzle.Transform.LocalPosition = WeaponModels.Build(root, t.Kind);
+        var audio = root.AddComponent<AudioSource>();
+        audio.Clip = t.Sound;
+        var w = root.AddComponent<Weapon>();
+        w.displayName = t.DisplayName;
+        w.weaponType = t.Type;
+        w.fireInterval = t.FireInterval;
+        w.maxRange = t.MaxRange;
+        w.maxLoadedAmmo = t.MaxLoadedAmmo;
+        w.initialAmmo = t.InitialAmmo;
+        w.burstSize = t.BurstSize;
+        w.reloadTime = t.ReloadTime;
+        w.damagePerShot = t.DamagePerShot;
+        w.bulletsPerShot = t.BulletsPerShot;
+        w.accuracyAngle = t.AccuracyAngle;
+        w.movingAccuracyAngleAddition = t.MovingAccuracyAngleAddition;
+        w.accuracyRecoveryRate = t.AccuracyRecoveryRate;
+        w.shotAccuracyAngleIncrease = t.ShotAccuracyAngleIncrease;
+        w.drawTime = t.DrawTime;
+        w.bulletSpeed = t.BulletSpeed;
+        w.movementSpeedMultiplier = t.MovementSpeedMultiplier;
+        w.turnFactorOverride = t.TurnFactorOverride;
+        w.alertDistanceOverride = t.AlertDistanceOverride;
+        w.icon = t.Icon;
+        w.fireAudioSource = audio;
+        w.muzzleLocator = muzzle.Transform;
+        w.bulletGroundImpactPrefab = impact;
+        if (t.Fires)
+        {
+            w.muzzleFlashPrefab = flash;
+            w.bulletsPrefab = tracer;
+        }
+        return w;
+    }
+}

@@ -1,0 +1,58 @@
+using Tapfire.Engine.Physics;
+
+namespace Tapfire.Game;
+
+// Damage, death and the awareness signals by which soldiers notice the player and alert each other.
+public sealed partial class Soldier
+{
+    private const float DamageAlertRange = 8f;
+
+    public void takeDamage(int damage)
+    {
+        if (isDead) return;
+        alertNearbySoldiers(DamageAlertRange);
+        noticeTarget();
+        lastTakenDamageTime = time;
+        hp = Math.Max(hp - damage, 0);
+        if (hp <= 0) die();
+        else animator?.Play("take-damage", damageLayerIndex);
+    }
+
+    public void die()
+    {
+        var body = artGameObject?.Find<Collider>();
+        if (body != null) body.Enabled = false;
+        shell?.awarenessDirectionGameObject?.SetActive(false);
+        dropEquippedWeapon();
+        setAiming(false);
+        if (animator != null)
+        {
+            animator.Play("death", deathLayerIndex);
+            animator.SetLayerWeight(deathLayerIndex, 1f);
+        }
+        diedAtTime = time;
+        hp = 0;
+        isDead = true;
+    }
+
+    private void noticeTarget()
+    {
+        if (hasNoticedTarget || teamIndex == 1) return;
+        shell?.alertGameObject?.SetActive(true);
+        hasNoticedTarget = true;
+    }
+
+    private void alertNearbySoldiers(float range)
+    {
+        if (gameplay == null) return;
+        foreach (var other in gameplay.soldiers)
+            if (other != this && Vec3.Distance(other.gridPosition, gridPosition) <= range)
+                other.noticeTarget();
+    }
+
+    public void setAiming(bool aiming)
+    {
+        isAiming = aiming;
+        shell?.aimingDirectionGameObject?.SetActive(aiming);
+    }
+}

@@ -1,0 +1,105 @@
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+// The per-frame update: the soldier's logic in a fixed order, then standing on the ground, turning the
+// art and refreshing the overlay; after the animation, the spine twist, the ring and the aiming sector.
+public sealed partial class Soldier
+{
+    private const float GroundProbeHeight = 10f;
+    private const float GroundProbeLength = 9999f;
+    private static readonly Rgba PlayerRing = Rgba.Green.WithAlpha(0.7f);
+
+    private static readonly int DefaultLayerMask = PhysicsLayers.Mask("Default");
+    private readonly List<RayHit> groundHits = [];
+
+    protected override void OnFrame()
+    {
+        if (artGameObject == null || gameplay == null || World.Clock.Delta > Weapon.LongFrame) return;
+        if (!isDead)
+        {
+            if (teamIndex != 1) updateAi();
+            updatePathNavigation();
+            updateMovement();
+            if (!isDead)
+            {
+                updateAttacking();
+                updateMovementAnimationLayers();
+            }
+        }
+        StandOnGround();
+        artGameObject.Transform.LocalRotation = Geometry.LookRotation(bodyDirection);
+        RefreshHealthBar();
+    }
+
+    private void StandOnGround()
+    {
+        var origin = gridPosition + new Vec3(0, GroundProbeHeight, 0);
+        World.Physics.RayCastAll(new Ray(origin, -Geometry.Up), GroundProbeLength, DefaultLayerMask, groundHits);
+        float nearest = float.PositiveInfinity;
+        Vec3? ground = null;
+        foreach (var hit in groundHits)
+        {
+            if (hit.Root.Find<Soldier>() != null) continue;
+            if (hit.Distance < nearest)
+            {
+                nearest = hit.Distance;
+                ground = hit.Point;
+            }
+        }
+        if (ground.HasValue) Transform.Position = ground.Value;
+    }
+
+    private void RefreshHealthBar()
+    {
+        var fill = shell?.hpFillImage;
+        if (fill == null) return;
+        int maxHP = soldierConfig?.maxHP ?? 0;
+        fill.Transform.Parent?.SceneObject.SetActive(teamIndex != 1 && !isDead && hp < maxHP);
+        fill.FillAmount = (float)hp / maxHP;
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (artGameObject == null) return;
+        TwistSpine();
+        if (shell?.selectionRing != null) shell.selectionRing.Color = RingColour();
+        if (equippedWeapon != null) RefreshAimingIndicator(equippedWeapon);
+    }
+
+    private void TwistSpine()
+    {
+        var spine = art?.spineBone;
+        if (spine == null) return;
+        var facing = Geometry.LookRotation(facingDirection);
+        var artRotation = artGameObject!.Transform.Rotation;
+        spine.Rotation = Quat.Inverse(artRotation) * facing * spine.Rotation;
+    }
+
+    private Rgba RingColour()
+    {
+        var team = teamIndex == 1 ? Rgba.Green : Rgba.Red;
+        if (gameplay?.playerSoldier == this) return PlayerRing;
+        var blended = Rgba.Lerp(team, Rgba.White, 0.35f);
+        return blended.WithAlpha(blended.A * 0.25f);
+    }
+
+    private void RefreshAimingIndicator(Weapon weapon)
+    {
+        var indicator = shell?.aimingDirectionGameObject;
+        if (indicator == null) return;
+        var group = indicator.Find<CanvasGroup>();
+        if (group != null) group.Alpha = weapon.canFire() ? 1f : 0.4f;
+        ShowSector(indicator, weapon.currentAccuracyAngle, weapon.maxRange);
+    }
+
+    /// <summary>Turns a sector indicator to cover <paramref name="halfAngle"/> either side of the facing out to <paramref name="radius"/>.</summary>
+    private void ShowSector(SceneObject indicator, float halfAngle, float radius)
+    {
+        indicator.Transform.Rotation = Geometry.LookRotation(facingDirection) * Geometry.Yaw(-halfAngle);
+        indicator.Transform.LocalScale = new Vec3(2 * radius);
+        foreach (var child in indicator.FindAllInSubtree<Image>(includeInactive: true))
+            child.FillAmount = 2 * halfAngle / 360f;
+    }
+}
