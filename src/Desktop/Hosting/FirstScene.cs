@@ -35,8 +35,5 @@ internal static class FirstScene
     }
 
     /// <summary>Tells the mission scene which mission to set up, as the main menu does.</summary>
-    private static void SelectMission(int mission)
-    {
-        _ = mission;
-    }
+    private static void SelectMission(int mission) => Gameplay.currentMissionIndex = mission;
 }
