@@ -51,6 +51,7 @@ public static class ShowcaseScene
 
         var player = Figure(world, "player", new Vector3(-2.5f, 0, -2f), 30f, Player);
         Marker(world, player.Transform, Ring, new Rgba(0.3f, 1f, 0.45f, 0.9f), 1.3f, fill: 1f);
+        NameTag(world, player.Transform, camera.Transform, "You");
         var enemy = Figure(world, "enemy", new Vector3(3f, 0, 3.5f), 200f, Enemy);
         var cone = Marker(world, enemy.Transform, Disc, Cone, 7f, fill: 0.125f);
 
@@ -118,6 +119,24 @@ public static class ShowcaseScene
             image.FillAmount = fill;
         }
         return image;
+    }
+
+    /// <summary>A label with a health bar floating over a figure, turned to face the camera.</summary>
+    private static void NameTag(World world, Transform owner, Transform camera, string name)
+    {
+        var o = world.CreateObject("name-tag", owner);
+        o.Transform.LocalPosition = new Vector3(0, 2.5f, 0);
+        o.Transform.Rotation = camera.Rotation;
+        o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(1.6f, 0.6f);
+        var label = Widget(world, o, "name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1.6f, 0.4f), new Vector2(0.5f, 1f));
+        Label(label, name, 0.36f, TextAlignment.Center, Rgba.White);
+        var back = Widget(world, o, "bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1.2f, 0.14f), new Vector2(0.5f, 0f));
+        Picture(back, null, new Rgba(0, 0, 0, 0.6f));
+        var fill = Widget(world, back, "fill", new Vector2(0f, 0f), Vector2.Zero, new Vector2(1.2f, 0.14f), new Vector2(0f, 0f));
+        var bar = Picture(fill, null, new Rgba(0.35f, 0.9f, 0.4f));
+        bar.Fill = ImageFill.Horizontal;
+        bar.FillAmount = 0.72f;
     }
 
     private static SceneObject Overlay(World world, out Image cooldown)
