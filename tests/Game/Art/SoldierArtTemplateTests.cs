@@ -122,12 +122,12 @@ public class SoldierArtTemplateTests
     }
 
     [Fact]
-    public void The_figure_stands_on_the_floor_about_one_point_eight_tall_inside_its_collider()
+    public void The_figure_stands_on_the_floor_about_one_point_eight_tall_inside_a_collider_that_shots_can_hit()
     {
+        // Shots fly 2 units above the shooter's feet: the body's collider must reach above that.
         var collider = template.Find<CapsuleCollider>()!;
-        Assert.Equal(0.4f, collider.Radius);
-        Assert.Equal(1.8f, collider.Height);
-        Assert.Equal(0.9f, collider.Center.Y, 3);
+        Assert.True(collider.Center.Y + collider.Height / 2 > 2.2f);
+        Assert.Equal(collider.Height / 2, collider.Center.Y, 3);
 
         var pieces = template.SceneObject.FindAllInSubtree<MeshRenderer>(includeInactive: true);
         Assert.True(pieces.Count > 20);

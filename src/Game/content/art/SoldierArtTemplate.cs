@@ -23,6 +23,8 @@ public static class SoldierArtTemplate
     private const float ThighLength = 0.43f;
     private const float ShinLength = 0.42f;
 
+    private const float HitHeight = 2.5f;
+
     public static SoldierArt Build(World world, SoldierLook look)
     {
         var root = world.CreateTemplate(TemplateName);
@@ -55,10 +57,12 @@ public static class SoldierArtTemplate
         Arm(world, look, chest, ArmSide.Left, out _);
         Arm(world, look, chest, ArmSide.Right, out var gunHand);
 
+        // Shots leave the muzzle 2 units above the shooter's feet, so the body must reach above that
+        // height to be hit at all; the capsule stands a little taller than the figure.
         var collider = root.AddComponent<CapsuleCollider>();
-        collider.Radius = 0.4f;
-        collider.Height = Height;
-        collider.Center = new Vec3(0f, Height / 2f, 0f);
+        collider.Radius = 0.45f;
+        collider.Height = HitHeight;
+        collider.Center = new Vec3(0f, HitHeight / 2f, 0f);
 
         var art = root.AddComponent<SoldierArt>();
         art.spineBone = spine;
