@@ -76,11 +76,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
             SyncScreen(world);
-            if (keys.Handle(world, errors)) ReturnToMenu(world, pointer);
+            if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
             pointer.Feed(world);
 
             float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-            world.Step(delta);
+            Guarded(() => world.Step(delta));
             sounds.Play(world.Audio.TakePending());
 
             Raylib.BeginDrawing();
@@ -108,13 +108,30 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    private void ReportHookError(HookError error)
+    private void ReportHookError(HookError error) => Report(OneLine(error.ToString()), error.Exception);
+
+    /// <summary>
+    /// Runs a step of the world that may fail outside any hook (a scene that cannot be built, say). The
+    /// failure is shown like a hook's error, so the player can go back to the menu instead of losing the game.
+    /// </summary>
+    private void Guarded(Action action)
     {
-        string message = OneLine(error.ToString());
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Report(OneLine(e.Message), e);
+        }
+    }
+
+    private void Report(string message, Exception exception)
+    {
         if (printedErrors.Add(message))
         {
             errorOutput.WriteLine($"tapfire: error: {message}");
-            if (verbose) errorOutput.WriteLine(error.Exception);
+            if (verbose) errorOutput.WriteLine(exception);
         }
         errors.Report(message);
     }
