@@ -71,7 +71,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.HookFailed += ReportHookError;
         SyncScreen(world);
         FirstScene.Register(world);
-        FirstScene.Open(world, options, errorOutput);
+        Guarded(() => FirstScene.Open(world, options, errorOutput));
 
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
@@ -99,7 +99,8 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             Raylib.EndDrawing();
         }
-        return ExitCodes.Success;
+        // Closed by the player; a screenshot run closed early has no picture to show for it.
+        return screenshotRun ? ExitCodes.GameFailed : ExitCodes.Success;
     }
 
     private static void SyncScreen(World world)
