@@ -121,7 +121,10 @@ public static class ShowcaseScene
         return image;
     }
 
-    /// <summary>A label with a health bar floating over a figure, turned to face the camera.</summary>
+    /// <summary>
+    /// A label with a health bar floating over a figure, turned to face the camera. On a world canvas each
+    /// widget sits at its own object's position, so the pieces are placed by their transforms.
+    /// </summary>
     private static void NameTag(World world, Transform owner, Transform camera, string name)
     {
         var o = world.CreateObject("name-tag", owner);
@@ -129,14 +132,22 @@ public static class ShowcaseScene
         o.Transform.Rotation = camera.Rotation;
         o.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         o.AddComponent<RectTransform>().SizeDelta = new Vector2(1.6f, 0.6f);
-        var label = Widget(world, o, "name", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(1.6f, 0.4f), new Vector2(0.5f, 1f));
+        var label = WorldWidget(world, o, "name", new Vector3(0, 0.12f, 0), new Vector2(1.6f, 0.4f));
         Label(label, name, 0.36f, TextAlignment.Center, Rgba.White);
-        var back = Widget(world, o, "bar", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1.2f, 0.14f), new Vector2(0.5f, 0f));
+        var back = WorldWidget(world, o, "bar", new Vector3(0, -0.18f, 0), new Vector2(1.2f, 0.14f));
         Picture(back, null, new Rgba(0, 0, 0, 0.6f));
-        var fill = Widget(world, back, "fill", new Vector2(0f, 0f), Vector2.Zero, new Vector2(1.2f, 0.14f), new Vector2(0f, 0f));
+        var fill = WorldWidget(world, back, "fill", new Vector3(0, 0, -0.001f), new Vector2(1.2f, 0.14f));
         var bar = Picture(fill, null, new Rgba(0.35f, 0.9f, 0.4f));
         bar.Fill = ImageFill.Horizontal;
         bar.FillAmount = 0.72f;
+    }
+
+    private static SceneObject WorldWidget(World world, SceneObject parent, string name, Vector3 position, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent.Transform);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<RectTransform>().SizeDelta = size;
+        return o;
     }
 
     private static SceneObject Overlay(World world, out Image cooldown)

@@ -29,22 +29,14 @@ internal static class CanvasTree
                 Visit(child.SceneObject, alpha, draw);
     }
 
-    /// <summary>A canvas inside another canvas is drawn as part of the outer one.</summary>
-    public static bool IsRoot(Canvas canvas)
-    {
-        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
-            if (t.SceneObject.Find<Canvas>() != null) return false;
-        return true;
-    }
-
-    /// <summary>The canvases of one render mode that are drawn, in the order given by their sort order (stable).</summary>
+    /// <summary>The canvases of one render mode that are drawn, in the order given by their sort order (stable); a canvas inside another is drawn as part of it.</summary>
     public static List<Canvas> RootCanvases(Tapfire.Engine.World world, CanvasRenderMode mode)
     {
         var result = new List<Canvas>();
         foreach (var component in world.Registered(typeof(Canvas)))
         {
             var canvas = (Canvas)component;
-            if (canvas.Enabled && !canvas.IsDestroyed && canvas.RenderMode == mode && canvas.SceneObject.ActiveInHierarchy && IsRoot(canvas))
+            if (canvas.Enabled && !canvas.IsDestroyed && canvas.RenderMode == mode && canvas.SceneObject.ActiveInHierarchy && canvas.IsRootCanvas)
                 result.Add(canvas);
         }
         return [.. result.OrderBy(static c => c.SortOrder)];

@@ -69,8 +69,10 @@ internal sealed class UiPainter(FontSet fonts)
         var lines = TextLayout.Arrange(text, rect, alignment, lineHeight, line => Raylib.MeasureTextEx(font, line, size, 0f).X);
 
         // Text is drawn y down from its top-left corner, so it goes through a y flip into canvas space.
+        // The window library gives 2D vertices a depth of its own (about -1); zeroing z keeps world text
+        // in its widget's plane instead of a unit in front of it.
         Rlgl.PushMatrix();
-        MultiplyMatrix(Matrix4x4.CreateScale(1f, -1f, 1f) * ToTarget);
+        MultiplyMatrix(Matrix4x4.CreateScale(1f, -1f, 0f) * ToTarget);
         float baselineShift = (lineHeight - size) * 0.5f;
         foreach (var line in lines)
             Raylib.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, -line.TopLeft.Y + baselineShift), size, 0f, c);
