@@ -59,6 +59,9 @@ public sealed class PointerInput
     internal void Dispatch()
     {
         UiLayout.Update(world);
+        // Widgets appear and vanish under a pointer that stands still.
+        foreach (var state in pointers.Values)
+            if (state.HasPosition) UpdateHover(state, ReceiverAt(state.Data.Position));
         // Handlers may report more input; it waits for the next frame instead of changing this list.
         (queued, dispatching) = (dispatching, queued);
         try
@@ -69,9 +72,6 @@ public sealed class PointerInput
         {
             dispatching.Clear();
         }
-        // Widgets appear and vanish under a pointer that stands still.
-        foreach (var state in pointers.Values)
-            if (state.HasPosition) UpdateHover(state, ReceiverAt(state.Data.Position));
     }
 
     /// <summary>Forgets every widget the pointers were over or had pressed (the scene they belonged to is gone).</summary>
@@ -121,10 +121,9 @@ public sealed class PointerInput
         bool moved = !state.HasPosition || data.Delta != Vector2.Zero;
         data.Position = position;
         state.HasPosition = true;
-        if (!moved) return;
         UpdateHover(state, ReceiverAt(position));
         var pressed = state.Pressed;
-        if (!state.IsDown || pressed == null) return;
+        if (!moved || !state.IsDown || pressed == null) return;
         if (!data.IsDragging && Vector2.Distance(position, data.PressPosition) > DragThreshold)
         {
             data.IsDragging = true;
