@@ -32,8 +32,7 @@ public class HostOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--mission", "14", "between 0 and 13")]
-    [InlineData("--mission", "-1", "between 0 and 13")]
+    [InlineData("--mission", "-1", "0 or more")]
     [InlineData("--mission", "two", "whole number")]
     [InlineData("--mission", "1.5", "whole number")]
     [InlineData("--mission", null, "whole number")]

@@ -3,9 +3,6 @@ namespace Tapfire.Desktop.CommandLine;
 /// <summary>What the player (or a script) asked for on the command line.</summary>
 public sealed record HostOptions
 {
-    /// <summary>The highest mission index the game has (missions are counted from 0).</summary>
-    public const int LastMissionIndex = 13;
-
     /// <summary>Start this mission at once instead of the main menu.</summary>
     public int? MissionIndex { get; init; }
 

@@ -20,8 +20,9 @@ public static class HostOptionsParser
                     return new HostOptions { ShowHelp = true };
                 case "--mission":
                     if (!TryInteger(args, ref i, arg, out int mission, out error)) return null;
-                    if (mission is < 0 or > HostOptions.LastMissionIndex)
-                        return Fail($"--mission must be between 0 and {HostOptions.LastMissionIndex}, not {mission}", out error);
+                    // Only the mission scene knows how many missions it holds; it refuses an index past
+                    // the last one with a message on screen, so only a negative index is a bad option.
+                    if (mission < 0) return Fail($"--mission must be 0 or more, not {mission}", out error);
                     options = options with { MissionIndex = mission };
                     break;
                 case "--seed":
