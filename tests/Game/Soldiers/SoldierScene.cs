@@ -47,10 +47,15 @@ internal sealed class SoldierScene : IDisposable
         return wall;
     }
 
-    /// <summary>Starts the battle and lets the recoil window after time 0 pass, so enemies act at once.</summary>
+    /// <summary>
+    /// Starts the battle and runs two more frames so that weapons finish drawing (enemies stand still then:
+    /// time 0 counts as their last hit), then moves that hit into the past so that enemies act at once.
+    /// </summary>
     public void Start()
     {
         Battle.Start();
+        Step();
+        Step();
         foreach (var s in Battle.Gameplay.soldiers) s.lastTakenDamageTime = -10f;
     }
 
