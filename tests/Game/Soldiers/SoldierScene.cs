@@ -1,0 +1,97 @@
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Animation;
+using Tapfire.Engine.Navigation;
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Scene;
+using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
+
+namespace Tapfire.Tests.Game.Soldiers;
+
+/// <summary>
+/// The battle fixture's miniature mission with walkable ground, a navigation mesh on the battle root, the
+/// path marker templates and a kind of soldier whose art has an animator with the movement layers.
+/// </summary>
+internal sealed class SoldierScene : IDisposable
+{
+    public static readonly string[] MovementStates = ["idle", "guard", "run-forward"];
+
+    public BattleFixture Battle { get; } = new(missionCount: 1);
+    public NavigationMeshHost Navigation { get; }
+    public SoldierConfig AnimatedKind { get; }
+
+    public SoldierScene()
+    {
+        World.RootObjects.First(o => o.Name == "ground").AddComponent<NavigationSurface>();
+        Navigation = Battle.Root.AddComponent<NavigationMeshHost>();
+        Battle.Config.pathNodeVisualPrefab = PathMarkerTemplates.Node(World);
+        Battle.Config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(World);
+        AnimatedKind = BuildAnimatedKind();
+    }
+
+    public World World => Battle.World;
+
+    public void Dispose() => Battle.Dispose();
+
+    public Soldier AddSoldier(int team, Vector3 position, float yaw = 0, params Weapon?[] weapons) =>
+        Battle.AddSoldier(team, position, yaw, weapons, kind: AnimatedKind);
+
+    /// <summary>A tall wall that blocks both walking and the line of fire.</summary>
+    public SceneObject Wall(Vector3 centre, Vector3 size)
+    {
+        var wall = World.CreateObject("wall");
+        wall.Transform.LocalPosition = centre;
+        wall.AddComponent<BoxCollider>().Size = size;
+        wall.AddComponent<NavigationObstacle>();
+        return wall;
+    }
+
+    /// <summary>
+    /// Starts the battle and runs two more frames so that weapons finish drawing (enemies stand still then:
+    /// time 0 counts as their last hit), then moves that hit into the past so that enemies act at once.
+    /// </summary>
+    public void Start()
+    {
+        Battle.Start();
+        Step();
+        Step();
+        foreach (var s in Battle.Gameplay.soldiers) s.lastTakenDamageTime = -10f;
+    }
+
+    public void Step(float delta = BattleFixture.Frame) => World.Step(delta);
+
+    private SoldierConfig BuildAnimatedKind()
+    {
+        var o = World.CreateTemplate("animated-kind");
+        var kind = o.AddComponent<SoldierConfig>();
+        kind.maxHP = 100;
+        var art = World.CreateTemplate("animated-art");
+        var collider = art.AddComponent<CapsuleCollider>();
+        collider.Center = new Vector3(0, 1.3f, 0);
+        collider.Height = 2.6f;
+        collider.Radius = 0.4f;
+        var soldierArt = art.AddComponent<SoldierArt>();
+        var spine = World.CreateObject("spine", art.Transform);
+        spine.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var hand = World.CreateObject("hand", spine.Transform);
+        soldierArt.spineBone = spine.Transform;
+        soldierArt.weaponContainer = hand.Transform;
+        static void Still(PoseWriter pose, float time) { }
+        static AnimatorLayer Layer(string name, float weight, params string[] states) =>
+            new(name, weight, [.. states.Select(s => new AnimatorState(s, Still))]) { PlaysFirstStateAtStart = false };
+        art.AddComponent<Animator>().Definition = new AnimatorDefinition(
+        [
+            Layer("movement", 1, MovementStates),
+            Layer("movement-rifle", 0.5f, "hold"),
+            Layer("movement-pistol", 0.5f, "hold"),
+            Layer("movement-grenade", 0.5f, "hold"),
+            Layer("movement-knife", 0.5f, "hold"),
+            Layer("actions", 1, "empty", "shoot", "reload"),
+            Layer("damage", 1, "empty", "take-damage"),
+            Layer("death", 0, "empty", "death"),
+        ]);
+        kind.artPrefab = soldierArt;
+        return kind;
+    }
+}
