@@ -33,7 +33,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData("--bogus")]
-    [InlineData("--mission", "14")]
+    [InlineData("--mission", "-1")]
     [InlineData("--frames", "abc")]
     public void A_bad_command_line_exits_2_with_one_line(params string[] args)
     {

@@ -53,6 +53,16 @@ public class GeometryTests
         Near(a, Geometry.Slerp(a, b, -1f));
     }
 
+    [Fact]
+    public void Slerp_between_opposite_ground_directions_stays_on_the_ground()
+    {
+        var halfway = Geometry.Slerp(new Vector3(0, 0, 1), new Vector3(0, 0, -1), 0.5f);
+        Assert.Equal(0f, halfway.Y, 5);
+        Assert.Equal(1f, halfway.Length(), 4);
+        var turned = Geometry.Slerp(new Vector3(0, 0, 1), new Vector3(0, 0, -1), 0.3f);
+        Assert.Equal(0f, turned.Y, 5);
+    }
+
     [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(1.5f, 2)]

@@ -95,8 +95,9 @@ public static class Geometry
         Vector3 direction;
         if (dot < -0.9995f)
         {
-            // Opposite directions: turn about any axis perpendicular to a, preferring the vertical.
-            var axis = Vector3.Cross(na, Up);
+            // Opposite directions: no arc is preferred, so turn about the vertical when it is
+            // perpendicular to a, keeping ground directions on the ground.
+            var axis = Vector3.Cross(na, Vector3.Cross(Up, na));
             if (axis.LengthSquared() < 1e-6f) axis = Vector3.Cross(na, Right);
             var rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), theta * t);
             direction = rotation.Rotate(na);

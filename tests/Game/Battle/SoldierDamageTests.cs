@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapfire.Engine.Maths;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
@@ -86,7 +87,8 @@ public sealed class SoldierDamageTests : IDisposable
         f.Start();
         Assert.True(Vector3.Distance(new Vector3(1, 0, 0), s.facingDirection) < 1e-4f);
         Assert.Equal(Quaternion.Identity, s.Transform.Rotation);
-        Assert.Equal(new Vector3(0, 0, 1), s.bodyDirection);
+        // The body starts facing +z and, standing, turns towards the facing from the first frame on.
+        Assert.Equal(Geometry.Slerp(Vector3.UnitZ, Vector3.UnitX, BattleFixture.Frame * 3), s.bodyDirection);
         Assert.Equal(new Vector3(3, 0, -4), s.gridPosition);
         Assert.Equal(100, s.hp);
         Assert.Same(s.Transform, s.shell!.Transform.Parent);
