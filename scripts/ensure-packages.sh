@@ -1,0 +1,18 @@
+#!/usr/bin/env bash
+# Installs the system libraries the game window and its tests need on a fresh Debian machine:
+# X11 and Mesa's OpenGL for the window, Xvfb (with xauth) for a virtual screen, ALSA for sound.
+# Does nothing when they are already there.
+set -euo pipefail
+
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+[ ${#missing[@]} -eq 0 ] && exit 0
+
+run() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
+echo "tapfire: installing ${missing[*]}" >&2
+export DEBIAN_FRONTEND=noninteractive
+run apt-get update -qq
+run apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null

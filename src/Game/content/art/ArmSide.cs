@@ -1,0 +1,8 @@
+namespace Tapfire.Game;
+
+/// <summary>Which arm of the figure; bone names end in ".L" or ".R".</summary>
+internal enum ArmSide
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,14 @@
+namespace Tapfire.Game;
+
+/// <summary>What stands on one cell of a mission map.</summary>
+public enum MapCell
+{
+    /// <summary>No ground at all: outside the playing area.</summary>
+    Nothing,
+    /// <summary>Walkable ground; soldiers and loose weapons always stand on floor.</summary>
+    Floor,
+    /// <summary>A full-height wall.</summary>
+    Wall,
+    /// <summary>Waist-high cover.</summary>
+    Cover,
+}

@@ -1,0 +1,45 @@
+namespace Tapfire.Game;
+
+/// <summary>
+/// The kinds of soldier the missions can name, each with its own config (hit points, speed, look).
+/// Soldiers of the player's team always wear the player's colours, whatever their kind.
+/// </summary>
+public sealed class SoldierKinds
+{
+    public const string Player = "player";
+    public const string Rifleman = "rifleman";
+    public const string Gunner = "gunner";
+    public const string Scout = "scout";
+
+    public static readonly IReadOnlyList<string> All = [Player, Rifleman, Gunner, Scout];
+
+    private static readonly Dictionary<string, (int MaxHP, float Speed, SoldierLook EnemyLook)> Tuning = new()
+    {
+        [Player] = (150, 3f, SoldierLook.EnemyRed),
+        [Rifleman] = (100, 2.2f, SoldierLook.EnemyRed),
+        [Gunner] = (170, 1.7f, SoldierLook.EnemyOfficer),
+        [Scout] = (70, 2.9f, SoldierLook.EnemyKhaki),
+    };
+
+    private readonly World world;
+    private readonly Dictionary<(string Kind, bool PlayerSide), SoldierConfig> configs = [];
+
+    public SoldierKinds(World world) => this.world = world;
+
+    /// <summary>The config for a kind on one side, built on first use.</summary>
+    public SoldierConfig For(string kind, int team)
+    {
+        if (!Tuning.TryGetValue(kind, out var tuning)) throw new ArgumentException($"unknown soldier kind \"{kind}\"", nameof(kind));
+        bool playerSide = team == MissionSoldier.PlayerTeam;
+        if (configs.TryGetValue((kind, playerSide), out var existing)) return existing;
+        var holder = world.CreateTemplate($"soldier-config-{kind}{(playerSide ? "" : "-enemy")}");
+        var config = holder.AddComponent<SoldierConfig>();
+        config.maxHP = tuning.MaxHP;
+        config.movementSpeed = tuning.Speed;
+        config.artPrefab = SoldierArtTemplate.Build(world, playerSide ? SoldierLook.Player : tuning.EnemyLook);
+        configs[(kind, playerSide)] = config;
+        return config;
+    }
+
+    public IEnumerable<SoldierConfig> EnemyConfigs => All.Where(k => k != Player).Select(k => For(k, 2));
+}
