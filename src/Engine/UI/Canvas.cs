@@ -20,8 +20,36 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn over and receive the pointer before others.</summary>
     [field: Authored] public int SortOrder { get; set; }
 
-    /// <summary>Reference pixels to screen pixels, for a screen-space canvas.</summary>
-    public float ScaleFactor => throw new NotImplementedException();
+    /// <summary>
+    /// Reference pixels to screen pixels: the width and height ratios of the screen to the reference
+    /// resolution, blended in log space by <see cref="MatchWidthOrHeight"/> (so a screen twice as wide
+    /// and half as high as the reference scales by 1 at 0.5). A world-space canvas is not scaled.
+    /// </summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (RenderMode == CanvasRenderMode.WorldSpace) return 1f;
+            var screen = World.Screen;
+            var reference = ReferenceResolution;
+            if (screen.Width <= 0 || screen.Height <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+            float logWidth = MathF.Log2(screen.Width / reference.X);
+            float logHeight = MathF.Log2(screen.Height / reference.Y);
+            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        }
+    }
+
+    /// <summary>True when no ancestor carries a canvas: a canvas inside another is part of the outer one.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.Find<Canvas>() != null) return false;
+            return true;
+        }
+    }
 
     protected internal override Type? RegistryKind => typeof(Canvas);
 }

@@ -1,10 +1,152 @@
+using System.Numerics;
+using Tapfire.Engine.Scene;
+
 namespace Tapfire.Engine.UI;
 
 /// <summary>
 /// Computes the rectangle of every widget from its anchors, the layout containers and the screen size.
 /// Pointer dispatch runs it before delivering events; the host runs it before drawing.
+/// <para>
+/// On a screen-space canvas the canvas covers the screen and a widget's rectangle is its anchors' span
+/// inside the parent's rectangle plus <see cref="RectTransform.SizeDelta"/>, placed so that its pivot lies
+/// <see cref="RectTransform.AnchoredPosition"/> from the anchors' reference point; offsets and sizes are
+/// reference pixels, multiplied by <see cref="Canvas.ScaleFactor"/>. Children of a
+/// <see cref="HorizontalLayout"/> are placed by the layout instead.
+/// </para>
+/// <para>
+/// On a world-space canvas every widget is drawn in its own object's local x-y plane, so its rectangle is
+/// <see cref="RectTransform.SizeDelta"/> in local units around its origin, offset by the pivot.
+/// </para>
+/// Objects inactive in the hierarchy keep their last rectangle. The pass walks the live tree without
+/// allocating, since it runs every frame.
 /// </summary>
 public static class UiLayout
 {
-    public static void Update(World world) => throw new NotImplementedException();
+    public static void Update(World world)
+    {
+        var canvases = world.Registered(typeof(Canvas));
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = (Canvas)canvases[i];
+            if (!canvas.Enabled || canvas.IsDestroyed || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
+            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+                LayOutWorldSpace(canvas.SceneObject);
+            else
+                LayOutScreenSpace(canvas, world.Screen.Width, world.Screen.Height);
+        }
+    }
+
+    private static void LayOutScreenSpace(Canvas canvas, int width, int height)
+    {
+        var root = canvas.SceneObject;
+        var screen = new UiRect(0, 0, width, height);
+        var rect = root.Find<RectTransform>();
+        if (rect != null) rect.Rect = screen;
+        LayOutChildren(root, screen, canvas.ScaleFactor);
+    }
+
+    private static void LayOutChildren(SceneObject parent, UiRect parentRect, float scale)
+    {
+        var layout = parent.Find<HorizontalLayout>();
+        if (layout is { Enabled: true }) PlaceInRow(parent, layout, parentRect, scale);
+        var children = parent.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (!child.ActiveSelf || child.IsDestroyed) continue;
+            var rect = child.Find<RectTransform>();
+            if (rect == null)
+            {
+                // A plain object among widgets groups its children without a rectangle of its own.
+                LayOutChildren(child, parentRect, scale);
+                continue;
+            }
+            if (layout is not { Enabled: true }) rect.Rect = Anchored(rect, parentRect, scale);
+            LayOutChildren(child, rect.Rect, scale);
+        }
+    }
+
+    /// <summary>The rectangle of a widget placed by its anchors inside <paramref name="parent"/>.</summary>
+    private static UiRect Anchored(RectTransform rect, UiRect parent, float scale)
+    {
+        var parentOrigin = new Vector2(parent.X, parent.Y);
+        var parentSize = new Vector2(parent.Width, parent.Height);
+        var anchorMin = parentOrigin + rect.AnchorMin * parentSize;
+        var anchorMax = parentOrigin + rect.AnchorMax * parentSize;
+        var size = anchorMax - anchorMin + rect.SizeDelta * scale;
+        var pivot = Vector2.Lerp(anchorMin, anchorMax, rect.Pivot) + rect.AnchoredPosition * scale;
+        var origin = pivot - rect.Pivot * size;
+        return new UiRect(origin.X, origin.Y, size.X, size.Y);
+    }
+
+    /// <summary>
+    /// Places the active widget children of a horizontal layout side by side, each as wide as its
+    /// preferred width; the row is aligned inside the padded container by the layout's alignment, and
+    /// children whose height the layout does not control are centred vertically.
+    /// </summary>
+    private static void PlaceInRow(SceneObject container, HorizontalLayout layout, UiRect area, float scale)
+    {
+        var children = container.Transform.Children;
+        float total = 0f;
+        int count = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var rect = LaidOutChild(children[i]);
+            if (rect == null) continue;
+            total += PreferredWidth(rect) * scale;
+            count++;
+        }
+        if (count == 0) return;
+        total += layout.Spacing * scale * (count - 1);
+
+        float left = area.X + layout.PaddingLeft * scale;
+        float bottom = area.Y + layout.PaddingBottom * scale;
+        float innerWidth = area.Width - (layout.PaddingLeft + layout.PaddingRight) * scale;
+        float innerHeight = area.Height - (layout.PaddingTop + layout.PaddingBottom) * scale;
+        float x = left + (innerWidth - total) * Math.Clamp(layout.ChildAlignment, 0f, 1f);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var rect = LaidOutChild(children[i]);
+            if (rect == null) continue;
+            float width = PreferredWidth(rect) * scale;
+            float height = layout.ControlChildHeight ? innerHeight : PreferredHeight(rect) * scale;
+            float y = layout.ControlChildHeight ? bottom : bottom + (innerHeight - height) * 0.5f;
+            rect.Rect = new UiRect(x, y, width, height);
+            x += width + layout.Spacing * scale;
+        }
+    }
+
+    private static RectTransform? LaidOutChild(Transform child)
+    {
+        var o = child.SceneObject;
+        return o.ActiveSelf && !o.IsDestroyed ? o.Find<RectTransform>() : null;
+    }
+
+    private static float PreferredWidth(RectTransform rect)
+    {
+        var element = rect.SceneObject.Find<LayoutElement>();
+        return element is { Enabled: true, PreferredWidth: >= 0 } ? element.PreferredWidth : rect.SizeDelta.X;
+    }
+
+    private static float PreferredHeight(RectTransform rect)
+    {
+        var element = rect.SceneObject.Find<LayoutElement>();
+        return element is { Enabled: true, PreferredHeight: >= 0 } ? element.PreferredHeight : rect.SizeDelta.Y;
+    }
+
+    private static void LayOutWorldSpace(SceneObject node)
+    {
+        var rect = node.Find<RectTransform>();
+        if (rect != null)
+        {
+            var size = rect.SizeDelta;
+            rect.Rect = new UiRect(-rect.Pivot.X * size.X, -rect.Pivot.Y * size.Y, size.X, size.Y);
+        }
+        var children = node.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && !child.IsDestroyed) LayOutWorldSpace(child);
+        }
+    }
 }

@@ -106,6 +106,25 @@ public class MissionFileErrorTests
         Assert.StartsWith($"yard.toml:{line}:", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("map = '''\n########", 6, 6)]
+    [InlineData("map = \"\"\"\n########", 6, 6)]
+    [InlineData("map = '''########", 5, 6)]
+    [InlineData("map = \"\"\"\n\n\n########", 8, 6)]
+    public void Locates_map_cells_whichever_quotes_and_first_line_the_map_uses(string opening, int line, int column)
+    {
+        var text = Yard.Replace("map = '''\n########", opening, StringComparison.Ordinal)
+            .Replace("#..1...#", "#..1.?.#", StringComparison.Ordinal);
+        if (opening.Contains('"', StringComparison.Ordinal))
+        {
+            text = text.Replace("########\n'''", "########\n\"\"\"", StringComparison.Ordinal);
+        }
+
+        var error = Assert.Throws<MissionFormatException>(() => MissionFileParser.Parse("yard.toml", text, MissionCatalogue.Game));
+
+        Assert.Equal($"yard.toml:{line}:{column}: unknown map symbol '?'", error.Message);
+    }
+
     [Fact]
     public void Lists_every_problem_in_the_order_of_the_file()
     {

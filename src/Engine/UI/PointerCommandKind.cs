@@ -1,0 +1,8 @@
+namespace Tapfire.Engine.UI;
+
+internal enum PointerCommandKind
+{
+    Press,
+    Move,
+    Release,
+}
