@@ -1,3 +1,5 @@
+using System.Numerics;
+using Tapfire.Engine.UI;
 using Tapfire.Game;
 using Tapfire.Tests.Game.Battle;
 
@@ -55,5 +57,45 @@ public sealed class MainMenuSceneTests : IDisposable
 
         Assert.Equal(caption, status.captionLabel!.Text);
         Assert.Equal(progress, status.progressLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(2560, 1440)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    public void Every_tile_sits_inside_the_window_in_index_order_at_common_screen_sizes(int width, int height)
+    {
+        f.World.Screen.Width = width;
+        f.World.Screen.Height = height;
+        var m = OpenMenu();
+        UiLayout.Update(f.World);
+
+        var window = m.window!.Find<RectTransform>()!.Rect;
+        var tiles = MenuFixture.Items(m).Select(i => i.SceneObject.Find<RectTransform>()!.Rect).ToList();
+        Assert.True(window.X >= 0 && window.XMax <= width && window.Y >= 0 && window.YMax <= height, $"window {window}");
+        Assert.All(tiles, t => Assert.True(t.X >= window.X && t.XMax <= window.XMax && t.Y >= window.Y && t.YMax <= window.YMax, $"tile {t} outside {window}"));
+        Assert.All(tiles.Zip(tiles.Skip(1)), pair => Assert.True(pair.First.XMax < pair.Second.X));
+    }
+
+    [Fact]
+    public void Pointing_at_a_tile_names_it_and_clicking_a_playable_one_starts_its_mission()
+    {
+        f.World.Screen.Width = 2560;
+        f.World.Screen.Height = 1440;
+        var items = MenuFixture.Items(OpenMenu());
+        UiLayout.Update(f.World);
+        Vector2 Centre(int i) => items[i].SceneObject.Find<RectTransform>()!.Rect.Center;
+
+        f.World.Pointer.Move(Centre(2));
+        f.Step();
+        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 2 first", Status(menu!).captionLabel!.Text);
+
+        f.World.Pointer.Move(Centre(0));
+        f.World.Pointer.Press(Centre(0));
+        f.World.Pointer.Release(Centre(0));
+        f.Step();
+        Assert.True(menu!.loadingGameObject!.ActiveSelf);
+        f.Step();
+        Assert.Equal([(0, -1)], f.MissionLoads);
     }
 }
