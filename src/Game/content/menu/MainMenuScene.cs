@@ -27,7 +27,7 @@ public static class MainMenuScene
 
         BuildBackdrop(root);
         BuildTitle(root);
-        menu.window = At(root, "window", new Vec2(0.5f, 0.5f), new Vec2(0, -80), WindowSize);
+        menu.window = At(root, "window", new Vec2(0.5f, 0.5f), new Vec2(0, -120), WindowSize);
         Framed(menu.window);
         var status = menu.window.AddComponent<MissionListStatus>();
         status.missionTitles = missionTitles;
@@ -44,7 +44,7 @@ public static class MainMenuScene
         menu.missionMenuItemPrefab = MissionTileTemplate.Build(missions);
         status.captionLabel = Write(Row(menu.window, "caption", 0, 52, 56, WindowPadding), "", 40, MenuStyle.MutedText);
 
-        menu.loadingGameObject = At(root, "loading", new Vec2(0.5f, 0.5f), new Vec2(0, -80), new Vec2(760, 220));
+        menu.loadingGameObject = At(root, "loading", new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(760, 220));
         Framed(menu.loadingGameObject);
         Write(Row(menu.loadingGameObject, "label", 1, -44, 90, 0), "Loading…", 72, MenuStyle.Text);
         Paint(At(menu.loadingGameObject, "bar", new Vec2(0.5f, 0), new Vec2(0, 48), new Vec2(240, 6)), MenuStyle.Bar, MenuStyle.Accent);
@@ -71,8 +71,8 @@ public static class MainMenuScene
     private static void BuildTitle(SceneObject root)
     {
         var top = new Vec2(0.5f, 1);
-        Write(At(root, "title", top, new Vec2(0, -150), new Vec2(1600, 200)), "TAPFIRE", 200, MenuStyle.Text);
-        Paint(At(root, "title-rule", top, new Vec2(0, -368), new Vec2(260, 8)), MenuStyle.Bar, MenuStyle.Accent);
-        Write(At(root, "tagline", top, new Vec2(0, -400), new Vec2(1600, 60)), "ONE SOLDIER.  FOURTEEN MISSIONS.  EVERY SHOT COUNTS.", 42, MenuStyle.Accent.WithAlpha(0.9f));
+        Write(At(root, "title", top, new Vec2(0, -190), new Vec2(1600, 200)), "TAPFIRE", 200, MenuStyle.Text);
+        Paint(At(root, "title-rule", top, new Vec2(0, -408), new Vec2(260, 8)), MenuStyle.Bar, MenuStyle.Accent);
+        Write(At(root, "tagline", top, new Vec2(0, -440), new Vec2(1600, 60)), "ONE SOLDIER.  FOURTEEN MISSIONS.  EVERY SHOT COUNTS.", 42, MenuStyle.Accent.WithAlpha(0.9f));
     }
 }

@@ -35,7 +35,7 @@ public static class MenuStyle
     {
         Polygons =
         [
-            new Vec2[] { new(0.12f, 0.52f), new(0.24f, 0.64f), new(0.44f, 0.42f), new(0.36f, 0.24f) },
+            new Vec2[] { new(0.36f, 0.24f), new(0.44f, 0.42f), new(0.24f, 0.64f), new(0.12f, 0.52f) },
             new Vec2[] { new(0.36f, 0.24f), new(0.88f, 0.78f), new(0.76f, 0.9f), new(0.44f, 0.42f) },
         ],
     };

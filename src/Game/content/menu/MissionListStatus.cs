@@ -44,13 +44,13 @@ public sealed class MissionListStatus : Behaviour
 
     private string Caption(List<MissionMenuItem> items, int hovered)
     {
+        int next = items.FindIndex(i => !IsLocked(i) && !IsCompleted(i));
         if (hovered >= 0)
         {
             var item = items[hovered];
-            if (IsLocked(item)) return $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {hovered} first";
+            if (IsLocked(item)) return next >= 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {next + 1} first" : $"{Describe(hovered)}  ·  LOCKED";
             return IsCompleted(item) ? $"{Describe(hovered)}  ·  COMPLETED  ·  play again" : $"{Describe(hovered)}  ·  READY";
         }
-        int next = items.FindIndex(i => !IsLocked(i) && !IsCompleted(i));
         return next >= 0 ? $"NEXT UP  ·  {Describe(next)}" : "ALL MISSIONS COMPLETE  ·  replay any of them";
     }
 
