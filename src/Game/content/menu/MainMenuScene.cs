@@ -1,0 +1,78 @@
+using Tapfire.Engine.UI;
+using static Tapfire.Game.MenuWidgets;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// The main menu scene, built in code: backdrop, title, the mission window with its row of tiles, the
+/// loading panel and a footer with the controls.
+/// </summary>
+public static class MainMenuScene
+{
+    private const float TileSpacing = 16;
+    private const float WindowPadding = 64;
+
+    /// <summary>Builds the menu without mission titles.</summary>
+    public static MainMenu Build(World world) => Build(world, []);
+
+    /// <summary>Builds the menu; <paramref name="missionTitles"/> (by mission index) name the missions in the caption line.</summary>
+    public static MainMenu Build(World world, IReadOnlyList<string?> missionTitles)
+    {
+        var root = world.CreateObject("main-menu");
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.ReferenceResolution = MenuStyle.ReferenceResolution;
+        var menu = root.AddComponent<MainMenu>();
+
+        BuildBackdrop(root);
+        BuildTitle(root);
+        menu.window = At(root, "window", new Vec2(0.5f, 0.5f), new Vec2(0, -120), WindowSize);
+        Framed(menu.window);
+        var status = menu.window.AddComponent<MissionListStatus>();
+        status.missionTitles = missionTitles;
+        Write(At(menu.window, "heading", new Vec2(0, 1), new Vec2(WindowPadding, -44), new Vec2(900, 60)), "SELECT MISSION", 48, MenuStyle.Text, TextAlignment.Left);
+        status.progressLabel = Write(At(menu.window, "progress", new Vec2(1, 1), new Vec2(-WindowPadding, -48), new Vec2(700, 52)), "", 36, MenuStyle.Accent, TextAlignment.Right);
+        Paint(Row(menu.window, "rule", 1, -124, 3, WindowPadding), MenuStyle.Bar, MenuStyle.PanelEdge);
+
+        var missions = Row(menu.window, "missions", 1, -164, MissionTileTemplate.Size.Y, WindowPadding);
+        var layout = missions.AddComponent<HorizontalLayout>();
+        layout.Spacing = TileSpacing;
+        layout.ChildAlignment = 0.5f;
+        menu.missionsLayout = missions.Find<RectTransform>();
+        status.missionsLayout = menu.missionsLayout;
+        menu.missionMenuItemPrefab = MissionTileTemplate.Build(missions);
+        status.captionLabel = Write(Row(menu.window, "caption", 0, 52, 56, WindowPadding), "", 40, MenuStyle.MutedText);
+
+        menu.loadingGameObject = At(root, "loading", new Vec2(0.5f, 0.5f), new Vec2(0, -120), new Vec2(760, 220));
+        Framed(menu.loadingGameObject);
+        Write(Row(menu.loadingGameObject, "label", 1, -44, 90, 0), "Loading…", 72, MenuStyle.Text);
+        Paint(At(menu.loadingGameObject, "bar", new Vec2(0.5f, 0), new Vec2(0, 48), new Vec2(240, 6)), MenuStyle.Bar, MenuStyle.Accent);
+        menu.loadingGameObject.SetActive(false);
+
+        Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2000, 50)),
+            "Drag to aim  ·  release to fire  ·  click to move  ·  Esc to pause", 34, MenuStyle.MutedText.WithAlpha(0.75f));
+        return menu;
+    }
+
+    /// <summary>Wide enough for every tile in one row: 14 tiles of 140 with 16 between them, plus the padding.</summary>
+    private static Vec2 WindowSize => new(
+        Gameplay.missionCount * MissionTileTemplate.Size.X + (Gameplay.missionCount - 1) * TileSpacing + 2 * WindowPadding,
+        520);
+
+    private static void BuildBackdrop(SceneObject root)
+    {
+        Paint(Fill(root, "backdrop"), MenuStyle.Bar, MenuStyle.Backdrop);
+        for (int i = 1; i < 12; i++)
+            Paint(Row(root, $"scan-line-{i}", 0, i * 120, 2, 0), MenuStyle.Bar, MenuStyle.ScanLine);
+        Paint(Row(root, "top-band", 1, 0, 10, 0), MenuStyle.Bar, MenuStyle.Accent.WithAlpha(0.55f));
+    }
+
+    private static void BuildTitle(SceneObject root)
+    {
+        var top = new Vec2(0.5f, 1);
+        Write(At(root, "title", top, new Vec2(0, -190), new Vec2(1600, 200)), "TAPFIRE", 200, MenuStyle.Text);
+        Paint(At(root, "title-rule", top, new Vec2(0, -408), new Vec2(260, 8)), MenuStyle.Bar, MenuStyle.Accent);
+        Write(At(root, "tagline", top, new Vec2(0, -440), new Vec2(1600, 60)), "ONE SOLDIER.  FOURTEEN MISSIONS.  EVERY SHOT COUNTS.", 42, MenuStyle.Accent.WithAlpha(0.9f));
+    }
+}

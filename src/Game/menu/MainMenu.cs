@@ -1,0 +1,63 @@
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// The main menu: at start it lists every mission from the stored progress, marking the completed ones
+/// and locking those not reached yet; a click on a playable mission loads the mission scene. Coming back
+/// from a mission reloads the scene, so the list always reflects the latest progress.
+/// </summary>
+public sealed class MainMenu : Behaviour
+{
+    /// <summary>Layout container that receives one item per mission, in index order.</summary>
+    [Authored] public RectTransform? missionsLayout;
+
+    /// <summary>An item in the scene used as the template of the list; hidden at start.</summary>
+    [Authored] public MissionMenuItem? missionMenuItemPrefab;
+
+    /// <summary>Shown while the mission scene loads.</summary>
+    [Authored] public SceneObject? loadingGameObject;
+
+    /// <summary>The menu window, hidden once a mission starts loading.</summary>
+    [Authored] public SceneObject? window;
+
+    protected override void OnStart()
+    {
+        var prefab = missionMenuItemPrefab ?? throw new InvalidOperationException("the main menu has no mission item template");
+        prefab.SceneObject.SetActive(false);
+        for (int i = 0; i < Gameplay.missionCount; i++)
+        {
+            var clone = World.Clone(prefab.SceneObject);
+            clone.SetActive(true);
+            var item = clone.Find<MissionMenuItem>()!;
+            var rect = clone.Find<RectTransform>() ?? throw new InvalidOperationException("the mission item template has no rectangle transform");
+            rect.SetParent(missionsLayout, keepWorldPose: false);
+            loadingGameObject?.SetActive(false);
+            int completed = Gameplay.completedMissionIndex;
+            bool isPlayable = i <= completed + 1;
+            int index = i;
+            item.playButton?.OnClick.AddListener(() => play(index, isPlayable));
+            item.victoryCheckBox?.SetActive(isPlayable);
+            item.lockedOverlay?.SetActive(!isPlayable);
+            item.victoryCheckMark?.SetActive(i <= completed);
+            ShowNumber(item.levelNumberText, i + 1);
+        }
+    }
+
+    private static void ShowNumber(TextLabel? label, int number)
+    {
+        if (label == null) return;
+        label.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var group = label.SceneObject.Find<CanvasGroup>();
+        if (group != null) group.Alpha = 0.5f;
+    }
+
+    private void play(int index, bool isPlayable)
+    {
+        if (!isPlayable) return;
+        Gameplay.currentMissionIndex = index;
+        window?.SetActive(false);
+        loadingGameObject?.SetActive(true);
+        World.Scenes.LoadAsync(GameScenes.Mission);
+    }
+}

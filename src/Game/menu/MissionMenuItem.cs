@@ -1,0 +1,22 @@
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+/// <summary>One tile of the main menu's mission list, on the root of the item template.</summary>
+public sealed class MissionMenuItem : Behaviour
+{
+    /// <summary>Starts the mission when it is playable.</summary>
+    [Authored] public Button? playButton;
+
+    /// <summary>Shown for every playable mission.</summary>
+    [Authored] public SceneObject? victoryCheckBox;
+
+    /// <summary>Shown for every completed mission.</summary>
+    [Authored] public SceneObject? victoryCheckMark;
+
+    /// <summary>The mission's number, counted from 1; its object also carries a canvas group.</summary>
+    [Authored] public TextLabel? levelNumberText;
+
+    /// <summary>Shown over every locked mission.</summary>
+    [Authored] public SceneObject? lockedOverlay;
+}
