@@ -1,0 +1,129 @@
+using Tapfire.Engine.UI;
+using static Tapfire.Game.HudWidgets;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// The heads-up display of a mission, authored for 2560x1440 and scaled to the window. The open play area
+/// is drawn first and covers the screen, so every control drawn after it takes the pointer before it and
+/// the rest of the screen is for aiming and tapping. Panels that only appear now and then (reloading, pick
+/// up, death, victory, pause) start hidden; the battle controller and the pause operations show them.
+/// </summary>
+public static class HudTemplate
+{
+    public static readonly Vec2 ReferenceResolution = new(2560, 1440);
+    private const float Margin = 48f;
+
+    public static HUD Build(World world)
+    {
+        var root = world.CreateTemplate("hud");
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.SortOrder = 10;
+        var hud = root.AddComponent<HUD>();
+
+        hud.openPointerHandler = BuildPlayArea(world, root);
+        hud.hpBar = BuildHealth(world, root);
+        hud.killCounterLabel = BuildKillCounter(world, root);
+        Button(world, "pause-button", root, new Vec2(0.5f, 1f), new Vec2(0, -Margin), new Vec2(128, 112), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 52f);
+        hud.reloadingText = BuildReloading(world, root);
+        hud.weaponsLayout = BuildWeaponsRow(world, root);
+        (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
+        (hud.deadContainer, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", "EXIT");
+        (hud.victoryContainer, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", "CONTINUE");
+        hud.pauseMenu = BuildPauseMenu(world, root, hud);
+        hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
+        return hud;
+    }
+
+    /// <summary>A transparent full-screen image: transparent widgets still take the pointer.</summary>
+    private static PointerHandler BuildPlayArea(World world, SceneObject root)
+    {
+        var area = Fill(world, "open-play-area", root);
+        Paint(area, Rgba.Clear);
+        return area.SceneObject.AddComponent<PointerHandler>();
+    }
+
+    private static Image BuildHealth(World world, SceneObject root)
+    {
+        var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(660, 104));
+        Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(28, 0), new Vec2(88, 60)), "HP", 40f, HudStyle.TextMuted, TextAlignment.Left);
+        var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, 0), new Vec2(508, 40));
+        Paint(track, HudStyle.HealthTrack, HudStyle.Pill, takesPointer: false);
+        var fill = Paint(Fill(world, "hp-bar", track.SceneObject, inset: 5f), HudStyle.HealthFill, HudStyle.Pill, takesPointer: false);
+        fill.Fill = ImageFill.Horizontal;
+        return fill;
+    }
+
+    private static TextLabel BuildKillCounter(World world, SceneObject root)
+    {
+        var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(300, 168));
+        Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
+        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(260, 96)), "0/0", 80f, HudStyle.Text);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(260, 44)), "KILLS", 32f, HudStyle.Accent);
+        return counter;
+    }
+
+    /// <summary>The notice and its backing pill share one object, so hiding the label hides both; the pill lets the pointer through to the play area.</summary>
+    private static TextLabel BuildReloading(World world, SceneObject root)
+    {
+        var notice = Place(world, "reloading", root, new Vec2(0.5f, 0.5f), new Vec2(0, 240), new Vec2(560, 96));
+        Paint(notice, HudStyle.PanelColour, HudStyle.Pill, takesPointer: false);
+        var label = Write(notice, "RELOADING", 52f, HudStyle.Accent);
+        notice.SceneObject.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The row of weapon cards along the bottom: a selected card of 921 and three of 442 fit with room to spare.</summary>
+    private static RectTransform BuildWeaponsRow(World world, SceneObject root)
+    {
+        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(2480, 200));
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.Spacing = 24f;
+        layout.ChildAlignment = 0.5f;
+        layout.ControlChildHeight = true;
+        return row;
+    }
+
+    private static (Button, TextLabel) BuildPickUp(World world, SceneObject root)
+    {
+        var rect = Place(world, "pick-up", root, new Vec2(0.5f, 0), new Vec2(0, 288), new Vec2(640, 136));
+        Paint(rect, HudStyle.Accent, HudStyle.Panel);
+        var button = rect.SceneObject.AddComponent<Button>();
+        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(600, 40)), "PICK UP", 30f, HudStyle.AccentDark);
+        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(600, 64)), "", 52f, HudStyle.AccentDark);
+        rect.SceneObject.SetActive(false);
+        return (button, name);
+    }
+
+    /// <summary>A full-screen shade (it takes the pointer, so the battle cannot be played behind it) with a centred panel.</summary>
+    private static (SceneObject, Button) BuildEndPanel(World world, SceneObject root, string name, string heading, Rgba headingColour, string message, string exitCaption)
+    {
+        var shade = Fill(world, name, root);
+        Paint(shade, HudStyle.Shade);
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1200, 640));
+        Paint(panel, HudStyle.PanelRaised, HudStyle.Panel);
+        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, HudStyle.Pill, takesPointer: false);
+        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(1120, 150)), heading, 112f, headingColour);
+        Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, HudStyle.TextMuted);
+        var exit = Button(world, "exit-button", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(480, 128), exitCaption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 52f);
+        shade.SceneObject.SetActive(false);
+        return (shade.SceneObject, exit);
+    }
+
+    private static SceneObject BuildPauseMenu(World world, SceneObject root, HUD hud)
+    {
+        var shade = Fill(world, "pause-menu", root);
+        Paint(shade, HudStyle.Shade);
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(880, 700));
+        Paint(panel, HudStyle.PanelRaised, HudStyle.Panel);
+        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(800, 140)), "PAUSED", 104f, HudStyle.Text);
+        Button(world, "resume-button", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -30), new Vec2(600, 128), "RESUME", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 52f);
+        Button(world, "exit-button", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 72), new Vec2(600, 128), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 48f);
+        shade.SceneObject.SetActive(false);
+        return shade.SceneObject;
+    }
+}

@@ -1,0 +1,56 @@
+using Tapfire.Engine.UI;
+
+namespace Tapfire.Game;
+
+/// <summary>Builders for the widgets of the screen-space templates; sizes and offsets are reference pixels.</summary>
+public static class HudWidgets
+{
+    /// <summary>A widget anchored at one point of its parent (0..1 each way), its pivot at the same point unless given.</summary>
+    public static RectTransform Place(World world, string name, SceneObject parent, Vec2 anchor, Vec2 position, Vec2 size, Vec2? pivot = null)
+    {
+        var rect = world.CreateObject(name, parent.Transform).AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A widget covering its parent, less <paramref name="inset"/> on every side.</summary>
+    public static RectTransform Fill(World world, string name, SceneObject parent, float inset = 0f)
+    {
+        var rect = world.CreateObject(name, parent.Transform).AddComponent<RectTransform>().Stretch();
+        rect.SizeDelta = new Vec2(-2 * inset, -2 * inset);
+        return rect;
+    }
+
+    public static Image Paint(RectTransform rect, Rgba colour, Sprite? sprite = null, bool takesPointer = true)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = colour;
+        image.Sprite = sprite;
+        image.RaycastTarget = takesPointer;
+        return image;
+    }
+
+    public static TextLabel Write(RectTransform rect, string text, float fontSize, Rgba colour, TextAlignment alignment = TextAlignment.Center)
+    {
+        var label = rect.SceneObject.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = colour;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is an authored listener, so clones call their own copy.</summary>
+    public static Button Button(World world, string name, SceneObject parent, Vec2 anchor, Vec2 position, Vec2 size, string caption, Rgba fill, Rgba text, Action? onClick = null, float fontSize = 44f)
+    {
+        var rect = Place(world, name, parent, anchor, position, size);
+        Paint(rect, fill, HudStyle.Panel);
+        var button = rect.SceneObject.AddComponent<Button>();
+        if (onClick != null) button.AddAuthoredListener(onClick);
+        Write(Fill(world, "caption", rect.SceneObject), caption, fontSize, text);
+        return button;
+    }
+}

@@ -1,0 +1,50 @@
+using Tapfire.Engine.UI;
+using static Tapfire.Game.HudWidgets;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// One card of the weapons row: the weapon's silhouette over its name and ammunition. The whole card is a
+/// button; its canvas group dims an empty weapon and its layout element's preferred width (442, or 921 when
+/// selected) sizes it in the row. The selected card widens to show a highlight and a reload hint.
+/// </summary>
+public static class WeaponCardTemplate
+{
+    public const float Width = 442f;
+    public const float Height = 200f;
+
+    /// <summary>Draws nothing: a card shows no silhouette until it is given a weapon.</summary>
+    private static readonly Sprite NoIcon = new("no-icon", SpriteShape.Polygons);
+
+    public static WeaponCard Build(World world)
+    {
+        var root = world.CreateTemplate("weapon-card");
+        var rect = root.AddComponent<RectTransform>();
+        rect.SizeDelta = new Vec2(Width, Height);
+        Paint(rect, HudStyle.PanelColour, HudStyle.Panel);
+        root.AddComponent<Button>();
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<LayoutElement>().PreferredWidth = Width;
+        var card = root.AddComponent<WeaponCard>();
+
+        var icon = Paint(Place(world, "icon", root, new Vec2(0, 1), new Vec2(24, -16), new Vec2(232, 92)), HudStyle.Text, takesPointer: false);
+        icon.Sprite = NoIcon;
+        card.iconImage = icon;
+        card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(28, 56), new Vec2(394, 44)), "", 36f, HudStyle.Text, TextAlignment.Left);
+        card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(28, 14), new Vec2(394, 42)), "", 34f, HudStyle.Accent, TextAlignment.Left);
+        card.expandedContainer = BuildExpanded(world, root);
+        return card;
+    }
+
+    private static SceneObject BuildExpanded(World world, SceneObject root)
+    {
+        var expanded = Fill(world, "expanded", root);
+        var bar = Place(world, "highlight", expanded.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -6), new Vec2(-48, 8));
+        bar.AnchorMin = new Vec2(0, 1);
+        bar.AnchorMax = new Vec2(1, 1);
+        Paint(bar, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-32, -8), new Vec2(400, 56)), "TAP TO RELOAD", 32f, HudStyle.TextMuted, TextAlignment.Right);
+        expanded.SceneObject.SetActive(false);
+        return expanded.SceneObject;
+    }
+}
