@@ -11,7 +11,7 @@ internal static class FirstScene
     public static void Register(World world)
     {
         ShowcaseScene.Register(world);
-        // The game's own scenes go here; once they are registered the window opens with the main menu.
+        GameContent.Register(world);
     }
 
     /// <summary>The scene the window opens with, and goes back to after an error.</summary>

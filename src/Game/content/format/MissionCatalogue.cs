@@ -13,9 +13,7 @@ public sealed class MissionCatalogue
     }
 
     /// <summary>The kinds the game's soldier and weapon templates provide.</summary>
-    public static MissionCatalogue Game { get; } = new(
-        ["player", "rifleman", "gunner", "scout"],
-        ["rifle", "shotgun", "pistol", "grenade", "knife", "machine-gun"]);
+    public static MissionCatalogue Game { get; } = new(Tapfire.Game.SoldierKinds.All, WeaponKind.All);
 
     /// <summary>Soldier kinds in the order error messages list them.</summary>
     public IReadOnlyList<string> SoldierKinds { get; }

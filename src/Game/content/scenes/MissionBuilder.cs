@@ -1,3 +1,4 @@
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 
@@ -30,7 +31,8 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
     {
         for (int row = 0; row < map.Rows; row++)
             foreach (var (start, length) in Runs(map, row, cell => cell != MapCell.Nothing))
-                Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB);
+                Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB)
+                    .AddComponent<NavigationSurface>();
     }
 
     private void BuildBlocks(SceneObject parent, MissionMap map, MapCell kind, float height, Rgba side, Rgba top)
@@ -38,7 +40,8 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         for (int row = 0; row < map.Rows; row++)
             foreach (var (start, length) in Runs(map, row, cell => cell == kind))
             {
-                Block(parent, $"{kind}-{row}-{start}".ToLowerInvariant(), map, row, start, length, 0f, height, side);
+                Block(parent, $"{kind}-{row}-{start}".ToLowerInvariant(), map, row, start, length, 0f, height, side)
+                    .AddComponent<NavigationObstacle>();
                 Block(parent, $"{kind}-top-{row}-{start}".ToLowerInvariant(), map, row, start, length, height, height + CapThickness, top, collider: false);
             }
     }

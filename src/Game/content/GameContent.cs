@@ -1,0 +1,15 @@
+namespace Tapfire.Game;
+
+/// <summary>Registers the game's scenes with a world and points the progress store at the world's preferences.</summary>
+public static class GameContent
+{
+    /// <summary>Registers both scenes. The mission files are read once, here, so the menu's titles and the missions agree.</summary>
+    public static void Register(World world, string? missionFolder = null)
+    {
+        Gameplay.progressStore = world.Preferences;
+        var library = MissionLibrary.Load(missionFolder ?? MissionLibrary.DefaultFolder, MissionCatalogue.Game);
+        var titles = library.Select(entry => entry.Mission?.Title).ToList();
+        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, library));
+        world.Scenes.Register(GameScenes.MainMenu, w => MainMenuScene.Build(w, titles));
+    }
+}

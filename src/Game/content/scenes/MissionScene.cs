@@ -1,0 +1,39 @@
+using Tapfire.Engine.Navigation;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// Builds "mission-scene": the battle controller and its configuration on one root, with the fourteen
+/// missions as its direct children. A mission whose file cannot be loaded gets an empty root that
+/// refuses to start with the file's error.
+/// </summary>
+public static class MissionScene
+{
+    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library)
+    {
+        var root = world.CreateObject("battle");
+        root.AddComponent<NavigationMeshHost>();
+        var config = root.AddComponent<Config>();
+        var gameplay = root.AddComponent<Gameplay>();
+        gameplay.config = config;
+
+        var kinds = new SoldierKinds(world);
+        var weapons = new WeaponTemplates(world);
+        config.cameraPrefab = CameraTemplate.Build(world);
+        config.hudPrefab = HudTemplate.Build(world);
+        config.soldierShellPrefab = SoldierShellTemplate.Build(world);
+        config.playerSoldierConfig = kinds.For(SoldierKinds.Player, MissionSoldier.PlayerTeam);
+        config.enemySoldierConfigs = kinds.EnemyConfigs.ToList();
+        config.pathNodeVisualPrefab = PathMarkerTemplates.Node(world);
+        config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(world);
+
+        var builder = new MissionBuilder(world, kinds, weapons);
+        foreach (var entry in library)
+        {
+            var missionRoot = world.CreateObject($"mission-{entry.Index + 1:00}", root.Transform);
+            missionRoot.AddComponent<Mission>();
+            if (entry.Mission != null) builder.Build(missionRoot, entry.Mission);
+            else missionRoot.AddComponent<MissionLoadError>().message = entry.Error ?? $"{entry.FileName} cannot be played";
+        }
+    }
+}
