@@ -1,0 +1,86 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Core;
+using Tapfire.Engine.Storage;
+using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
+
+namespace Tapfire.Tests.Game.Content;
+
+/// <summary>The shipped scenes, built from the real templates and mission files.</summary>
+[Collection(ProcessStatics.Name)]
+public sealed class MissionSceneTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-content-").FullName;
+
+    public void Dispose()
+    {
+        Gameplay.currentMissionIndex = -1;
+        Gameplay.progressStore = null;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private World NewWorld()
+    {
+        var world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        GameContent.Register(world);
+        return world;
+    }
+
+    public static TheoryData<int> MissionIndices() => new(Enumerable.Range(0, MissionLibrary.MissionCount));
+
+    [Theory]
+    [MemberData(nameof(MissionIndices))]
+    public void Every_mission_sets_up_with_its_soldiers_standing_on_the_ground(int index)
+    {
+        var world = NewWorld();
+        var file = MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, index, MissionCatalogue.Game).Mission!;
+        Gameplay.currentMissionIndex = index;
+        world.Scenes.Load(GameScenes.Mission);
+        for (int i = 0; i < 30; i++) world.Step(1f / 30);
+
+        var gameplay = world.FindFirst<Gameplay>()!;
+        Assert.Equal(file.Soldiers.Count, gameplay.soldiers.Count);
+        Assert.Equal(file.Weapons.Count, gameplay.droppedWeapons.Count);
+        Assert.Equal(file.Enemies.Count(), gameplay.soldiers.Count(s => s.teamIndex != 1));
+        Assert.Same(gameplay.soldiers[0], gameplay.playerSoldier);
+        Assert.All(gameplay.soldiers, s => Assert.Equal(0f, s.Transform.Position.Y, 3));
+        Assert.All(gameplay.soldiers, s => Assert.NotNull(s.equippedWeapon));
+        Assert.False(gameplay.didWin);
+        Assert.Equal($"0/{file.Enemies.Count()}", gameplay.hud!.killCounterLabel!.Text);
+    }
+
+    [Fact]
+    public void The_player_can_walk_across_the_first_mission_and_win_it_by_shooting()
+    {
+        var world = NewWorld();
+        Gameplay.currentMissionIndex = 0;
+        world.Scenes.Load(GameScenes.Mission);
+        world.Step(1f / 30);
+        var gameplay = world.FindFirst<Gameplay>()!;
+        var player = gameplay.playerSoldier!;
+        var start = player.gridPosition;
+        player.moveTo(start + new System.Numerics.Vector3(3, 0, 0));
+        for (int i = 0; i < 90; i++) world.Step(1f / 30);
+        Assert.True(System.Numerics.Vector3.Distance(start + new System.Numerics.Vector3(3, 0, 0), player.gridPosition) < 0.1f);
+
+        foreach (var enemy in gameplay.soldiers.Where(s => s.teamIndex != 1)) enemy.takeDamage(1000);
+        world.Step(1f / 30);
+        Assert.True(gameplay.didWin);
+        Assert.Equal(0, Gameplay.completedMissionIndex);
+    }
+
+    [Fact]
+    public void The_main_menu_lists_the_missions_and_starts_the_first()
+    {
+        var world = NewWorld();
+        world.Scenes.Load(GameScenes.MainMenu);
+        world.Step(1f / 30);
+        var items = world.FindAll<MissionMenuItem>();
+        Assert.Equal(14, items.Count);
+        items[0].playButton!.OnClick.Invoke();
+        world.Step(1f / 30);
+        world.Step(1f / 30);
+        Assert.Equal(GameScenes.Mission, world.Scenes.ActiveScene);
+        Assert.Equal(0, world.FindFirst<Gameplay>()!.missionIndex);
+    }
+}
