@@ -6,6 +6,8 @@ namespace Tapfire.Game;
 public static class HudStyle
 {
     public static readonly Sprite Panel = new("hud-panel", SpriteShape.RoundedRectangle) { CornerRadius = 0.16f };
+    /// <summary>Large panels round their corners less, or they read as bubbles.</summary>
+    public static readonly Sprite Window = new("hud-window", SpriteShape.RoundedRectangle) { CornerRadius = 0.06f };
     public static readonly Sprite Pill = new("hud-pill", SpriteShape.RoundedRectangle) { CornerRadius = 0.5f };
     public static readonly Sprite Circle = new("hud-circle", SpriteShape.Circle);
     public static readonly Sprite Ring = new("hud-ring", SpriteShape.Ring) { Thickness = 0.16f };

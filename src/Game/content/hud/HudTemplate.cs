@@ -105,7 +105,7 @@ public static class HudTemplate
         var shade = Fill(world, name, root);
         Paint(shade, HudStyle.Shade);
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1200, 640));
-        Paint(panel, HudStyle.PanelRaised, HudStyle.Panel);
+        Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
         Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, HudStyle.Pill, takesPointer: false);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(1120, 150)), heading, 112f, headingColour);
         Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, HudStyle.TextMuted);
@@ -119,7 +119,7 @@ public static class HudTemplate
         var shade = Fill(world, "pause-menu", root);
         Paint(shade, HudStyle.Shade);
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(880, 700));
-        Paint(panel, HudStyle.PanelRaised, HudStyle.Panel);
+        Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(800, 140)), "PAUSED", 104f, HudStyle.Text);
         Button(world, "resume-button", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -30), new Vec2(600, 128), "RESUME", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 52f);
         Button(world, "exit-button", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 72), new Vec2(600, 128), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 48f);
