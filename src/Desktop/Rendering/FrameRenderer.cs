@@ -59,7 +59,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         var view = ViewCamera.From(camera);
         ViewCamera.Begin(camera, view);
-        meshPass.DrawOpaque(world, view.Position);
+        var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
+        meshPass.DrawOpaque(world, view.Position, new ViewFrustum(camera, aspect));
         worldCanvases.Draw(world);
         meshPass.DrawTranslucent();
         ParticlePass.Draw(world, camera.Transform.Right, camera.Transform.Up);

@@ -13,7 +13,7 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
 {
     private readonly List<(float Distance, MeshRenderer Renderer, Matrix4x4 Matrix)> translucent = [];
 
-    public void DrawOpaque(World world, Vector3 eye)
+    public void DrawOpaque(World world, Vector3 eye, ViewFrustum frustum)
     {
         translucent.Clear();
         foreach (var component in world.Registered(typeof(MeshRenderer)))
@@ -21,6 +21,7 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
             var renderer = (MeshRenderer)component;
             if (!IsVisible(renderer)) continue;
             var matrix = renderer.Transform.LocalToWorld;
+            if (!frustum.MayContain(matrix.Translation, ViewFrustum.BoundingRadius(matrix))) continue;
             if (renderer.Color.A < 0.999f)
             {
                 translucent.Add((Vector3.DistanceSquared(eye, matrix.Translation), renderer, matrix));

@@ -10,8 +10,14 @@ namespace Tapfire.Game;
 /// </summary>
 public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons)
 {
-    public const float WallHeight = 2.6f;
-    public const float CoverHeight = 1.1f;
+    // Shots fly 2 units above the ground: walls stop them, and so does cover, which stands just
+    // above that line so that a shot aimed a little high clears it. Walls are kept low enough not to
+    // hide a soldier standing right behind one from the high camera.
+    public const float WallHeight = 2.4f;
+    public const float CoverHeight = 2.05f;
+
+    /// <summary>The outer wall is low: nothing beyond it needs stopping, and a tall one would hide the soldiers along its inside.</summary>
+    public const float PerimeterHeight = 1.0f;
     private const float GroundThickness = 0.3f;
     private const float CapThickness = 0.06f;
     private const float LooseWeaponHeight = 0.35f;
@@ -21,8 +27,9 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         var map = mission.Map;
         var scenery = world.CreateObject("scenery", missionRoot.Transform);
         BuildGround(scenery, map);
-        BuildBlocks(scenery, map, MapCell.Wall, WallHeight, MissionPalette.Wall, MissionPalette.WallTop);
-        BuildBlocks(scenery, map, MapCell.Cover, CoverHeight, MissionPalette.Cover, MissionPalette.CoverTop);
+        BuildBlocks(scenery, map, "perimeter", (c, r) => map[c, r] == MapCell.Wall && IsPerimeter(map, c, r), PerimeterHeight, MissionPalette.Wall, MissionPalette.WallTop);
+        BuildBlocks(scenery, map, "wall", (c, r) => map[c, r] == MapCell.Wall && !IsPerimeter(map, c, r), WallHeight, MissionPalette.Wall, MissionPalette.WallTop);
+        BuildBlocks(scenery, map, "cover", (c, r) => map[c, r] == MapCell.Cover, CoverHeight, MissionPalette.Cover, MissionPalette.CoverTop);
         foreach (var soldier in mission.Soldiers) BuildSoldier(missionRoot, soldier);
         foreach (var loose in mission.Weapons) BuildLooseWeapon(missionRoot, loose);
     }
@@ -30,21 +37,26 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
     private void BuildGround(SceneObject parent, MissionMap map)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, cell => cell != MapCell.Nothing))
+            foreach (var (start, length) in Runs(map, row, column => map[column, row] != MapCell.Nothing))
                 Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB)
                     .AddComponent<NavigationSurface>();
     }
 
-    private void BuildBlocks(SceneObject parent, MissionMap map, MapCell kind, float height, Rgba side, Rgba top)
+    private static void BuildBlocks(SceneObject parent, MissionMap map, string name, Func<int, int, bool> take, float height, Rgba side, Rgba top)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, cell => cell == kind))
+            foreach (var (start, length) in Runs(map, row, column => take(column, row)))
             {
-                Block(parent, $"{kind}-{row}-{start}".ToLowerInvariant(), map, row, start, length, 0f, height, side)
+                Block(parent, $"{name}-{row}-{start}", map, row, start, length, 0f, height, side)
                     .AddComponent<NavigationObstacle>();
-                Block(parent, $"{kind}-top-{row}-{start}".ToLowerInvariant(), map, row, start, length, height, height + CapThickness, top, collider: false);
+                Block(parent, $"{name}-top-{row}-{start}", map, row, start, length, height, height + CapThickness, top, collider: false);
             }
     }
+
+    /// <summary>A wall cell with nothing (or the map's edge) beside it: part of the outer wall.</summary>
+    private static bool IsPerimeter(MissionMap map, int column, int row) =>
+        map[column - 1, row] == MapCell.Nothing || map[column + 1, row] == MapCell.Nothing
+        || map[column, row - 1] == MapCell.Nothing || map[column, row + 1] == MapCell.Nothing;
 
     /// <summary>A box spanning cells [start, start + length) of a row between two heights.</summary>
     private static SceneObject Block(SceneObject parent, string name, MissionMap map, int row, int start, int length, float bottom, float top, Rgba color, bool collider = true)
@@ -57,14 +69,14 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         return box;
     }
 
-    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, int row, Func<MapCell, bool> take)
+    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, int row, Func<int, bool> take)
     {
         int column = 0;
         while (column < map.Columns)
         {
-            if (!take(map[column, row])) { column++; continue; }
+            if (!take(column)) { column++; continue; }
             int start = column;
-            while (column < map.Columns && take(map[column, row])) column++;
+            while (column < map.Columns && take(column)) column++;
             yield return (start, column - start);
         }
     }
