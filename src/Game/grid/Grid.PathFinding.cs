@@ -38,21 +38,19 @@ public sealed partial class Grid
         store?.ResetSearch();
         reached = null;
         bool startStored = IsStored(startX, startZ);
-        bool goalStored = IsStored(endX, endZ);
         // The specialised search needs the cells' neighbourhood to be the generated one; an outside start
         // (a placeholder, which has no neighbours) and a grid whose size was changed after generation go
         // through the general search.
         if (startStored && store!.columns == Width && store.rows == Height)
         {
-            // Neither placeholders nor a goal's coordinates outside the grid need a record here.
+            // The goal is only coordinates here, so a goal outside the grid needs no placeholder.
             var state = GridSearch.Run(store, startX * store.rows + startZ, endX, endZ, out int goal);
             if (state == State.GoalFound) reached = store.cells[goal];
             return state;
         }
 
         var start = getTileData(startX, startZ);
-        var target = goalStored ? getTileData(endX, endZ) : TileData.Placeholder(endX, endZ);
-        var astar = new AStar.AStar(start, target);
+        var astar = new AStar.AStar(start, getTileData(endX, endZ));
         var result = astar.Run();
         if (result == State.GoalFound) reached = (TileData?)astar.CurrentNode;
         return result;
