@@ -35,6 +35,9 @@ public sealed partial class Soldier : Behaviour
     public SceneObject? artGameObject;
     public Gameplay? gameplay;
 
+    /// <summary>Grid cells the soldier sees; declared for the tile-visibility service, which nothing feeds yet.</summary>
+    public HashSet<TileData> visibleTiles = [];
+
     /// <summary>Weapons the soldier starts with, in order; unset entries are skipped.</summary>
     [Authored] public List<Weapon?> weaponInventoryPrefabs = [];
     public List<Weapon> weaponInventory = [];
