@@ -1,18 +1,85 @@
+using Tapfire.Engine.Physics;
+using Tapfire.Engine.Rendering;
+
 namespace Tapfire.Game;
 
 /// <summary>
-/// A launched explosive (a grenade). Its tuning is authored on the projectile template; its flight,
-/// fuse and explosion are not built yet, so no weapon template sets a projectile for now.
+/// A launched explosive (a grenade): it flies under physics and explodes when its fuse runs out or, if
+/// so authored, when it touches anything but a soldier of its own team, hurting every soldier of another
+/// team within its radius — fully at the centre, half at the edge. Walls give no shelter.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
+    /// <summary>A spent projectile and its explosion are cleared away this long after the blast.</summary>
+    private const float SpentLifetime = 6f;
+
     [Authored] public int damage;
     [Authored] public float explosionRadius;
     [Authored] public float fuseTime;
     [Authored] public bool explodeOnImpact;
     [Authored] public float speed;
     [Authored] public SceneObject? explosionPrefab;
+    private Gameplay? gameplay;
+    private float startTime;
 
     /// <summary>Team of the soldier that launched it.</summary>
     public int teamIndex;
+    private bool hasExploded;
+
+    public bool HasExploded => hasExploded;
+
+    protected override void OnStart()
+    {
+        gameplay = World.FindFirst<Gameplay>();
+        startTime = World.Clock.Time;
+    }
+
+    protected override void OnFrame()
+    {
+        if (World.Clock.Time - startTime >= fuseTime) explode();
+    }
+
+    protected override void OnContact(Contact contact)
+    {
+        if (!explodeOnImpact) return;
+        foreach (var point in contact.Points)
+        {
+            var soldier = point.OtherCollider.Transform.Root.SceneObject.Find<Soldier>();
+            if (soldier != null && soldier.teamIndex == teamIndex) continue;
+            explode();
+            return;
+        }
+    }
+
+    private void explode()
+    {
+        if (hasExploded) return;
+        hasExploded = true;
+        var here = Transform.Position;
+        foreach (var soldier in gameplay?.soldiers ?? [])
+        {
+            if (soldier.teamIndex == teamIndex) continue;
+            float d = Vec3.Distance(soldier.Transform.Position, here);
+            if (!(d < explosionRadius)) continue;
+            float factor = 1f + (0.5f - 1f) * d / explosionRadius;
+            float amount = factor * damage;
+            soldier.takeDamage((int)amount);
+        }
+        SceneObject? blast = null;
+        if (explosionPrefab != null)
+        {
+            blast = World.Clone(explosionPrefab);
+            blast.Transform.Position = here;
+        }
+        foreach (var renderer in SceneObject.FindAllInSubtree<MeshRenderer>(includeInactive: true)) renderer.Enabled = false;
+        foreach (var emitter in SceneObject.FindAllInSubtree<ParticleEmitter>(includeInactive: true)) emitter.EmissionEnabled = false;
+        StartRoutine(ClearAway(blast));
+    }
+
+    private IEnumerator<float> ClearAway(SceneObject? blast)
+    {
+        yield return SpentLifetime;
+        if (blast.Exists()) World.Destroy(blast!);
+        World.Destroy(SceneObject);
+    }
 }

@@ -244,11 +244,14 @@ public sealed partial class Weapon : Behaviour
         }
     }
 
-    /// <summary>Launching projectiles is not built yet.</summary>
-    private static void spawnProjectile(Vec3 bulletDirection, Vec3 bulletStartPosition, Projectile projectilePrefab)
+    /// <summary>Launches one projectile along the bullet's direction; its damage, radius and fuse are its own.</summary>
+    private void spawnProjectile(Vec3 bulletDirection, Vec3 bulletStartPosition, Projectile projectilePrefab)
     {
-        _ = bulletDirection;
-        _ = bulletStartPosition;
-        _ = projectilePrefab;
+        var projectile = World.Clone(projectilePrefab);
+        projectile.Transform.Position = bulletStartPosition;
+        projectile.Transform.Rotation = Geometry.LookRotation(bulletDirection, Geometry.Up);
+        projectile.teamIndex = firingSoldier?.teamIndex ?? 0;
+        var body = projectile.SceneObject.Find<RigidBody>();
+        if (body != null) body.Velocity = bulletDirection * projectile.speed;
     }
 }

@@ -1,8 +1,9 @@
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Rendering;
 
 namespace Tapfire.Game;
 
-/// <summary>Makes every emitter of an effect emit once when the effect appears, so a placed effect plays by itself.</summary>
+/// <summary>Makes a placed effect play by itself: every emitter emits once and every sound plays when it appears.</summary>
 public sealed class EffectBurst : Behaviour
 {
     [Authored] public int particles = 8;
@@ -11,5 +12,7 @@ public sealed class EffectBurst : Behaviour
     {
         foreach (var emitter in SceneObject.FindAllInSubtree<ParticleEmitter>())
             emitter.Emit(particles);
+        foreach (var sound in SceneObject.FindAllInSubtree<AudioSource>())
+            sound.Play();
     }
 }

@@ -57,7 +57,7 @@ public static class WeaponCatalogue
             Kind = WeaponKind.Grenade, DisplayName = "Grenade", Type = WeaponType.Grenade,
             FireInterval = 1f, MaxRange = 10f, MaxLoadedAmmo = 1, InitialAmmo = 2, BurstSize = 1, ReloadTime = 1f,
             DamagePerShot = 60, AccuracyAngle = 4f, MovingAccuracyAngleAddition = 4f, AccuracyRecoveryRate = 4f,
-            ShotAccuracyAngleIncrease = 0f, DrawTime = 0.5f, Fires = false,
+            ShotAccuracyAngleIncrease = 0f, DrawTime = 0.5f, Fires = false, Throws = true,
             Sound = SoundSynth.Shot("grenade", 16, 0.7f, 0.18f, 0.08f, 45f, 1f), Icon = WeaponIcons.Grenade,
         },
     };

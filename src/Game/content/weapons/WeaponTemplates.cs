@@ -12,14 +12,15 @@ public sealed class WeaponTemplates
         var flash = EffectTemplates.MuzzleFlash(world);
         var tracer = EffectTemplates.Tracer(world);
         var impact = EffectTemplates.Impact(world);
+        var grenade = GrenadeTemplate.Build(world);
         foreach (var tuning in WeaponCatalogue.ByKind.Values)
-            byKind[tuning.Kind] = Build(world, tuning, flash, tracer, impact);
+            byKind[tuning.Kind] = Build(world, tuning, flash, tracer, impact, tuning.Throws ? grenade : null);
     }
 
     public Weapon this[string kind] =>
         byKind.TryGetValue(kind, out var w) ? w : throw new ArgumentException($"unknown weapon kind \"{kind}\"", nameof(kind));
 
-    private static Weapon Build(World world, WeaponTuning t, SceneObject flash, SceneObject tracer, SceneObject impact)
+    private static Weapon Build(World world, WeaponTuning t, SceneObject flash, SceneObject tracer, SceneObject impact, Projectile? projectile)
     {
         var root = world.CreateTemplate(t.Kind);
         var muzzle = world.CreateObject("muzzle", root.Transform);
@@ -50,6 +51,7 @@ public sealed class WeaponTemplates
         w.fireAudioSource = audio;
         w.muzzleLocator = muzzle.Transform;
         w.bulletGroundImpactPrefab = impact;
+        w.projectilePrefab = projectile;
         if (t.Fires)
         {
             w.muzzleFlashPrefab = flash;

@@ -29,6 +29,9 @@ public sealed record WeaponTuning
 
     /// <summary>Whether the weapon flashes and leaves a tracer (a blade does neither).</summary>
     public bool Fires { get; init; } = true;
+
+    /// <summary>Whether every shot is a thrown grenade instead of a bullet.</summary>
+    public bool Throws { get; init; }
     public required SoundClip Sound { get; init; }
     public required Sprite Icon { get; init; }
 }
