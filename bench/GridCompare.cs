@@ -62,7 +62,9 @@ internal static class GridCompare
     private static (int, double, double) TimeOurs(GridBenchmarkGrid grid, int rounds)
     {
         var queries = grid.Queries;
-        for (int warm = 0; warm < 2; warm++)
+        // Long enough for the runtime to settle on its optimised code, not a fixed number of calls.
+        var warmUp = Stopwatch.StartNew();
+        for (int pass = 0; pass < 2 || warmUp.Elapsed.TotalSeconds < 2; pass++)
             foreach (var (sx, sz, gx, gz) in queries) grid.Grid.findPath(sx, sz, gx, gz);
 
         GC.Collect();

@@ -27,7 +27,10 @@ for (const file of files) {
   const base = new PF.Grid(width, height, matrix);
   const finder = new PF.AStarFinder({ diagonalMovement: PF.DiagonalMovement.Never, heuristic: PF.Heuristic.manhattan });
 
-  for (const [sx, sy, gx, gy] of queries.slice(0, 20)) finder.findPath(sx, sy, gx, gy, base.clone());
+  const warmUpUntil = Date.now() + 2000;
+  for (let pass = 0; pass < 1 || Date.now() < warmUpUntil; pass++) {
+    for (const [sx, sy, gx, gy] of queries.slice(0, 20)) finder.findPath(sx, sy, gx, gy, base.clone());
+  }
 
   const withClone = [];
   const withoutClone = [];
