@@ -156,8 +156,10 @@ public sealed class World
     /// <summary>Destroys the object and its subtree at once; its destroy hooks run now.</summary>
     public void DestroyNow(SceneObject o)
     {
-        if (o.IsDestroyed) return;
+        if (o.IsDestroyed || o.isBeingDestroyed) return;
         var subtree = o.Subtree().ToList();
+        // A destroy hook may destroy part of this same subtree; marking it first keeps every hook to one call.
+        foreach (var obj in subtree) obj.isBeingDestroyed = true;
         foreach (var obj in subtree)
             foreach (var c in obj.Components.ToArray())
                 NotifyDestroyed(c);

@@ -34,6 +34,8 @@ public sealed class SceneObject
 
     public bool IsDestroyed { get; internal set; }
 
+    internal bool isBeingDestroyed;
+
     /// <summary>Destruction was requested and happens at the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 

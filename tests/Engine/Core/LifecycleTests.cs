@@ -105,6 +105,19 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_destroy_hook_that_destroys_its_own_subtree_runs_once()
+    {
+        var parent = Add<Probe>("parent", "parent");
+        var child = Add<Probe>("child", "child");
+        child.Transform.SetParent(parent.Transform);
+        world.Step(0.1f);
+        log.Clear();
+        parent.onDestroyed = () => world.DestroyNow(child.SceneObject);
+        world.DestroyNow(parent.SceneObject);
+        Assert.Equal(["parent:destroy", "child:destroy"], log);
+    }
+
+    [Fact]
     public void Hook_errors_propagate_in_tests_and_are_recorded_by_a_forgiving_world()
     {
         var strict = new World();

@@ -8,6 +8,7 @@ internal class Probe : Behaviour
     public List<string>? log;
     public string tag = "";
     public Action? onFrame;
+    public Action? onDestroyed;
 
     protected override void OnEnabled() => log?.Add($"{tag}:enable");
     protected override void OnStart() => log?.Add($"{tag}:start");
@@ -17,7 +18,11 @@ internal class Probe : Behaviour
         onFrame?.Invoke();
     }
     protected override void OnLateFrame() => log?.Add($"{tag}:late");
-    protected override void OnDestroyed() => log?.Add($"{tag}:destroy");
+    protected override void OnDestroyed()
+    {
+        log?.Add($"{tag}:destroy");
+        onDestroyed?.Invoke();
+    }
 }
 
 [RunOrder(-10)]
