@@ -8,9 +8,9 @@ namespace Tapfire.Game;
 // after deciding to.
 public sealed partial class Soldier
 {
-    private const float DefaultAwarenessAngle = 45f;
-    private const float DefaultAwarenessDistance = 12f;
-    private const float CloseNoticeDistance = 3f;
+    public const float DefaultAwarenessAngle = 45f;
+    public const float DefaultAwarenessDistance = 12f;
+    public const float CloseNoticeDistance = 3f;
     private const float RecoilTime = 0.3f;
     private const float NeighbourAlertRange = 4f;
     private const float ApproachRangeFraction = 0.95f;

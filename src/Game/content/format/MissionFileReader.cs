@@ -11,11 +11,10 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
     public const float DefaultPlayerFacing = 0;
     public static readonly IReadOnlyList<string> DefaultPlayerWeapons = ["rifle", "pistol"];
 
-    // The soldier's own awareness rules: an enemy notices the player closer than 3 units in any
-    // direction, or inside its cone (45 degrees either side, 12 units) unless overridden.
-    private const float CloseNoticeDistance = 3;
-    private const float DefaultAwarenessDistance = 12;
-    private const float DefaultAwarenessAngle = 45;
+    // The soldier's own awareness rules decide whether an enemy would notice the player at once.
+    private const float CloseNoticeDistance = Soldier.CloseNoticeDistance;
+    private const float DefaultAwarenessDistance = Soldier.DefaultAwarenessDistance;
+    private const float DefaultAwarenessAngle = Soldier.DefaultAwarenessAngle;
 
     private static readonly string[] TopKeys = ["title", "briefing", "cell", "map"];
     private static readonly string[] SoldierKeys =
