@@ -21,7 +21,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
         var shot = Path.Combine(folder, "nested", "shot.png");
 
-        var result = GameProcess.Run(["--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"]);
+        var result = GameProcess.Run(["--mission", "0", "--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var png = PngPixels.Read(shot);
@@ -30,6 +30,25 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.True(counts.Count > 200, $"only {counts.Count} distinct colours: the picture is nearly flat");
         Assert.True(counts[0] < png.Pixels.Length * 0.8, "one colour covers most of the picture");
     }
+
+    [Fact]
+    public void A_mission_past_the_last_one_is_refused_with_a_readable_message_and_a_failing_exit()
+    {
+        var xvfb = GameProcess.FindOnPath("xvfb-run");
+        if (xvfb == null)
+        {
+            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth); the window cannot be opened here.");
+            return;
+        }
+        var shot = Path.Combine(folder, "refused.png");
+        var result = GameProcess.Run(["--mission", "14", "--screenshot", shot, "--frames", "5"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("Mission index too high: 14", result.Error);
+        Assert.True(File.Exists(shot));
+    }
+
+    /// <summary>Keeps the game's stored progress out of the user's own data folder.</summary>
+    private Dictionary<string, string?> OwnDataFolder => new() { ["XDG_DATA_HOME"] = folder };
 
     [Theory]
     [InlineData("--bogus")]

@@ -88,6 +88,7 @@ public sealed class Transform : Component
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
         DetachFromParent();
         if (parent == null)
             SceneObject.World.AddRoot(SceneObject);
@@ -103,7 +104,8 @@ public sealed class Transform : Component
             var parentScale = Parent?.LossyScale ?? Vector3.One;
             LocalScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
-        if (SceneObject.ActiveInHierarchy && !SceneObject.IsTemplate) SceneObject.World.QueueEnableHooks(SceneObject);
+        // Moving out of an inactive parent enables the subtree; moving between active parents does not.
+        if (!wasActive && SceneObject.ActiveInHierarchy && !SceneObject.IsTemplate) SceneObject.World.QueueEnableHooks(SceneObject);
     }
 
     /// <summary>Moves this transform to the scene root, keeping its world pose.</summary>

@@ -55,6 +55,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Reparenting_runs_the_enable_hook_only_when_it_activates_the_object()
+    {
+        var p = Add<Probe>("a");
+        var activeParent = world.CreateObject("active");
+        var hiddenParent = world.CreateObject("hidden");
+        hiddenParent.SetActive(false);
+        world.Step(0.1f);
+        log.Clear();
+        p.Transform.SetParent(activeParent.Transform);
+        p.Transform.SetParent(hiddenParent.Transform);
+        world.Step(0.1f);
+        Assert.Empty(log);
+        p.Transform.DetachToRoot();
+        world.Step(0.1f);
+        Assert.Equal(["a:enable", "a:frame", "a:late"], log);
+    }
+
+    [Fact]
     public void Inactive_objects_run_no_hooks_until_activated()
     {
         var p = Add<Probe>("a");
