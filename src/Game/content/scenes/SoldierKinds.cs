@@ -15,10 +15,10 @@ public sealed class SoldierKinds
 
     private static readonly Dictionary<string, (int MaxHP, float Speed, SoldierLook EnemyLook)> Tuning = new()
     {
-        [Player] = (150, 3f, SoldierLook.EnemyRed),
-        [Rifleman] = (100, 2.2f, SoldierLook.EnemyRed),
-        [Gunner] = (170, 1.7f, SoldierLook.EnemyOfficer),
-        [Scout] = (70, 2.9f, SoldierLook.EnemyKhaki),
+        [Player] = (300, 3f, SoldierLook.EnemyRed),
+        [Rifleman] = (80, 2.2f, SoldierLook.EnemyRed),
+        [Gunner] = (140, 1.7f, SoldierLook.EnemyOfficer),
+        [Scout] = (60, 2.9f, SoldierLook.EnemyKhaki),
     };
 
     private readonly World world;

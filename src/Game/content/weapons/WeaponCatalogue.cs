@@ -15,32 +15,32 @@ public static class WeaponCatalogue
         {
             Kind = WeaponKind.Rifle, DisplayName = "Assault Rifle", Type = WeaponType.Rifle,
             FireInterval = 0.11f, MaxRange = 12f, MaxLoadedAmmo = 30, InitialAmmo = 120, BurstSize = 3, ReloadTime = 2.2f,
-            DamagePerShot = 12, AccuracyAngle = 3f, MovingAccuracyAngleAddition = 7f, AccuracyRecoveryRate = 6f,
-            ShotAccuracyAngleIncrease = 2.5f, DrawTime = 0.5f, MovementSpeedMultiplier = 0.9f,
+            DamagePerShot = 12, AccuracyAngle = 2f, MovingAccuracyAngleAddition = 6f, AccuracyRecoveryRate = 10f,
+            ShotAccuracyAngleIncrease = 1.5f, DrawTime = 0.5f, MovementSpeedMultiplier = 0.9f,
             Sound = SoundSynth.Shot("rifle", 11, 0.28f, 0.05f, 0.35f, 110f), Icon = WeaponIcons.Rifle,
         },
         [WeaponKind.Shotgun] = new()
         {
             Kind = WeaponKind.Shotgun, DisplayName = "Shotgun", Type = WeaponType.Rifle,
             FireInterval = 0.7f, MaxRange = 7f, MaxLoadedAmmo = 6, InitialAmmo = 24, BurstSize = 1, ReloadTime = 2.8f,
-            DamagePerShot = 9, BulletsPerShot = 6, AccuracyAngle = 8f, MovingAccuracyAngleAddition = 6f, AccuracyRecoveryRate = 8f,
-            ShotAccuracyAngleIncrease = 6f, DrawTime = 0.6f, MovementSpeedMultiplier = 0.85f,
+            DamagePerShot = 9, BulletsPerShot = 6, AccuracyAngle = 7f, MovingAccuracyAngleAddition = 5f, AccuracyRecoveryRate = 12f,
+            ShotAccuracyAngleIncrease = 5f, DrawTime = 0.6f, MovementSpeedMultiplier = 0.85f,
             Sound = SoundSynth.Shot("shotgun", 12, 0.45f, 0.09f, 0.2f, 70f, 0.95f), Icon = WeaponIcons.Shotgun,
         },
         [WeaponKind.Pistol] = new()
         {
             Kind = WeaponKind.Pistol, DisplayName = "Pistol", Type = WeaponType.Pistol,
             FireInterval = 0.25f, MaxRange = 9f, MaxLoadedAmmo = 12, InitialAmmo = -1, BurstSize = 1, ReloadTime = 1.4f,
-            DamagePerShot = 14, AccuracyAngle = 3f, MovingAccuracyAngleAddition = 5f, AccuracyRecoveryRate = 8f,
-            ShotAccuracyAngleIncrease = 4f, DrawTime = 0.3f, MovementSpeedMultiplier = 1f,
+            DamagePerShot = 14, AccuracyAngle = 2f, MovingAccuracyAngleAddition = 4f, AccuracyRecoveryRate = 10f,
+            ShotAccuracyAngleIncrease = 2.5f, DrawTime = 0.3f, MovementSpeedMultiplier = 1f,
             Sound = SoundSynth.Shot("pistol", 13, 0.22f, 0.035f, 0.5f, 160f, 0.7f), Icon = WeaponIcons.Pistol,
         },
         [WeaponKind.MachineGun] = new()
         {
             Kind = WeaponKind.MachineGun, DisplayName = "Machine Gun", Type = WeaponType.Heavy,
             FireInterval = 0.085f, MaxRange = 14f, MaxLoadedAmmo = 100, InitialAmmo = 100, BurstSize = 8, ReloadTime = 4.5f,
-            DamagePerShot = 10, AccuracyAngle = 5f, MovingAccuracyAngleAddition = 12f, AccuracyRecoveryRate = 5f,
-            ShotAccuracyAngleIncrease = 1.5f, DrawTime = 1f, MovementSpeedMultiplier = 0.7f, TurnFactorOverride = 1.2f,
+            DamagePerShot = 10, AccuracyAngle = 3.5f, MovingAccuracyAngleAddition = 10f, AccuracyRecoveryRate = 8f,
+            ShotAccuracyAngleIncrease = 1.2f, DrawTime = 1f, MovementSpeedMultiplier = 0.7f, TurnFactorOverride = 1.2f,
             Sound = SoundSynth.Shot("machine-gun", 14, 0.26f, 0.045f, 0.3f, 90f), Icon = WeaponIcons.MachineGun,
         },
         [WeaponKind.Knife] = new()
