@@ -71,7 +71,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.HookFailed += ReportHookError;
         SyncScreen(world);
         FirstScene.Register(world);
-        Guarded(() => FirstScene.Open(world, options, errorOutput));
+        Guarded(() => FirstScene.Open(world, options));
 
         for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
@@ -142,7 +142,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         errors.Dismiss();
         pointer.Forget();
         world.Clock.TimeScale = 1f;
-        world.Scenes.Load(FirstScene.Menu(world));
+        world.Scenes.Load(FirstScene.Menu);
     }
 
     private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
