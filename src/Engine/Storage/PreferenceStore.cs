@@ -67,7 +67,27 @@ public sealed class PreferenceStore
         }
     }
 
+    private bool warnedAboutWriting;
+
+    /// <summary>
+    /// Writes the values; when the file cannot be written (a read-only or missing home, a full disk) the
+    /// values stay in memory for this run and one warning goes to stderr, so a game never stops over it.
+    /// </summary>
     private void Save()
+    {
+        try
+        {
+            Write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (warnedAboutWriting) return;
+            warnedAboutWriting = true;
+            warnings.WriteLine($"tapfire: warning: preferences could not be saved to {FilePath} ({e.Message}); they are kept for this run only");
+        }
+    }
+
+    private void Write()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(folder);

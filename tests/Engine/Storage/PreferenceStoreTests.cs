@@ -38,6 +38,19 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(5, new PreferenceStore(FilePath).GetInt("a", -1));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_written_keeps_the_values_for_the_run_and_warns_once()
+    {
+        var blocked = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        var warnings = new StringWriter();
+        var store = new PreferenceStore(Path.Combine(blocked, "preferences.json"), warnings);
+        store.SetInt("a", 1);
+        store.SetInt("a", 2);
+        Assert.Equal(2, store.GetInt("a", -1));
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
