@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Audio;
@@ -352,15 +353,9 @@ public sealed class World
         }
     }
 
-    private static readonly Dictionary<Type, int> RunOrders = [];
+    // A cache of each kind's declared order; kinds never change, so worlds may share it.
+    private static readonly ConcurrentDictionary<Type, int> RunOrders = new();
 
-    private static int RunOrderOf(Type t)
-    {
-        lock (RunOrders)
-        {
-            if (!RunOrders.TryGetValue(t, out var order))
-                RunOrders[t] = order = t.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0;
-            return order;
-        }
-    }
+    private static int RunOrderOf(Type t) =>
+        RunOrders.GetOrAdd(t, static kind => kind.GetCustomAttribute<RunOrderAttribute>(inherit: true)?.Order ?? 0);
 }
