@@ -44,8 +44,8 @@ internal sealed class BattleFixture : IDisposable
         var camera = World.CreateTemplate("camera");
         camera.AddComponent<Camera>();
         Config.cameraPrefab = camera;
-        SoldierKind = BuildSoldierKind(withArt: true);
-        ArtlessKind = BuildSoldierKind(withArt: false);
+        SoldierKind = BuildSoldierKind("kind");
+        ArtlessKind = BuildSoldierKind("artless-kind", withArt: false);
         for (int i = 0; i < missionCount; i++) AddMission();
         var ground = World.CreateObject("ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
@@ -197,13 +197,14 @@ internal sealed class BattleFixture : IDisposable
         return shell;
     }
 
-    private SoldierConfig BuildSoldierKind(bool withArt)
+    /// <summary>A kind of soldier with 100 hit points and, unless asked otherwise, a small art template; <paramref name="dressArt"/> may add to the art's root.</summary>
+    public SoldierConfig BuildSoldierKind(string name, bool withArt = true, Action<SceneObject>? dressArt = null)
     {
-        var o = World.CreateTemplate(withArt ? "kind" : "artless-kind");
+        var o = World.CreateTemplate(name);
         var kind = o.AddComponent<SoldierConfig>();
         kind.maxHP = 100;
         if (!withArt) return kind;
-        var art = World.CreateTemplate("art");
+        var art = World.CreateTemplate($"{name}-art");
         var collider = art.AddComponent<CapsuleCollider>();
         collider.Center = new Vector3(0, 1.3f, 0);
         collider.Height = 2.6f;
@@ -215,6 +216,7 @@ internal sealed class BattleFixture : IDisposable
         hand.Transform.LocalPosition = new Vector3(0.3f, 0.2f, 0.3f);
         soldierArt.spineBone = spine.Transform;
         soldierArt.weaponContainer = hand.Transform;
+        dressArt?.Invoke(art);
         kind.artPrefab = soldierArt;
         return kind;
     }

@@ -61,22 +61,9 @@ internal sealed class SoldierScene : IDisposable
 
     public void Step(float delta = BattleFixture.Frame) => World.Step(delta);
 
-    private SoldierConfig BuildAnimatedKind()
+    /// <summary>The fixture's soldier kind with an animator of still poses in the soldier's eight layers.</summary>
+    private SoldierConfig BuildAnimatedKind() => Battle.BuildSoldierKind("animated-kind", dressArt: art =>
     {
-        var o = World.CreateTemplate("animated-kind");
-        var kind = o.AddComponent<SoldierConfig>();
-        kind.maxHP = 100;
-        var art = World.CreateTemplate("animated-art");
-        var collider = art.AddComponent<CapsuleCollider>();
-        collider.Center = new Vector3(0, 1.3f, 0);
-        collider.Height = 2.6f;
-        collider.Radius = 0.4f;
-        var soldierArt = art.AddComponent<SoldierArt>();
-        var spine = World.CreateObject("spine", art.Transform);
-        spine.Transform.LocalPosition = new Vector3(0, 1, 0);
-        var hand = World.CreateObject("hand", spine.Transform);
-        soldierArt.spineBone = spine.Transform;
-        soldierArt.weaponContainer = hand.Transform;
         static void Still(PoseWriter pose, float time) { }
         static AnimatorLayer Layer(string name, float weight, params string[] states) =>
             new(name, weight, [.. states.Select(s => new AnimatorState(s, Still))]) { PlaysFirstStateAtStart = false };
@@ -91,7 +78,5 @@ internal sealed class SoldierScene : IDisposable
             Layer("damage", 1, "empty", "take-damage"),
             Layer("death", 0, "empty", "death"),
         ]);
-        kind.artPrefab = soldierArt;
-        return kind;
-    }
+    });
 }
