@@ -5,6 +5,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Grid.Astar;
 
 namespace Tapfire.Tests.Game.Grid;
 

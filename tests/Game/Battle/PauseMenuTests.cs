@@ -1,8 +1,8 @@
 using Tapfire.Engine.UI;
 using Tapfire.Game;
-using Tapfire.Tests.Game.Battle;
+using Tapfire.Tests.Game.Menu;
 
-namespace Tapfire.Tests.Game.Menu;
+namespace Tapfire.Tests.Game.Battle;
 
 [Collection(ProcessStatics.Name)]
 public sealed class PauseMenuTests : IDisposable

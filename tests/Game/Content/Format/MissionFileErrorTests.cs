@@ -1,6 +1,6 @@
 using Tapfire.Game;
 
-namespace Tapfire.Tests.Game.Format;
+namespace Tapfire.Tests.Game.Content.Format;
 
 public class MissionFileErrorTests
 {

@@ -3,8 +3,9 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Battle;
+namespace Tapfire.Tests.Game.Weapons;
 
 [Collection(ProcessStatics.Name)]
 public sealed class ProjectileTests : IDisposable

@@ -4,7 +4,7 @@ using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
 
-namespace Tapfire.Tests.Game.Hud;
+namespace Tapfire.Tests.Game.Content.Hud;
 
 public class SoldierShellTemplateTests
 {

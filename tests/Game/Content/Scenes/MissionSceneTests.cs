@@ -4,7 +4,7 @@ using Tapfire.Engine.Storage;
 using Tapfire.Game;
 using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Content;
+namespace Tapfire.Tests.Game.Content.Scenes;
 
 /// <summary>The shipped scenes, built from the real templates and mission files.</summary>
 [Collection(ProcessStatics.Name)]

@@ -3,8 +3,9 @@ using Tapfire.Engine.Maths;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Battle;
+namespace Tapfire.Tests.Game.Soldiers;
 
 [Collection(ProcessStatics.Name)]
 public sealed class SoldierDamageTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tapfire.Game;
 
-namespace Tapfire.Tests.Game.Format;
+namespace Tapfire.Tests.Game.Content.Format;
 
 public sealed class MissionLibraryTests : IDisposable
 {

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Battle;
+namespace Tapfire.Tests.Game.Weapons;
 
 /// <summary>The weapon's own cycle, with a holder that never starts (its object is inactive).</summary>
 public sealed class WeaponCycleTests

@@ -4,7 +4,7 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Rendering;
 
-namespace Tapfire.Tests.Engine.Particles;
+namespace Tapfire.Tests.Engine.Rendering;
 
 public class ParticleEmitterTests
 {

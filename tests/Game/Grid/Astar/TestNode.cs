@@ -1,6 +1,6 @@
 using AStar;
 
-namespace Tapfire.Tests.Game.Grid;
+namespace Tapfire.Tests.Game.Grid.Astar;
 
 /// <summary>A node of a small hand-made graph: unit steps, an estimate given per node, flags kept on the node.</summary>
 internal sealed class TestNode(string name, int estimate = 0) : INode

@@ -4,8 +4,9 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Battle;
+namespace Tapfire.Tests.Game.Weapons;
 
 /// <summary>Bullets fired straight along +x from a shooter at the origin past posts and soldiers placed on that line.</summary>
 [Collection(ProcessStatics.Name)]

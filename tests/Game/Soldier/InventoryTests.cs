@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tapfire.Game;
+using Tapfire.Tests.Game.Battle;
 
-namespace Tapfire.Tests.Game.Battle;
+namespace Tapfire.Tests.Game.Soldiers;
 
 [Collection(ProcessStatics.Name)]
 public sealed class InventoryTests : IDisposable

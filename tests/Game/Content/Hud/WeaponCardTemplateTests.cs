@@ -2,7 +2,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
 
-namespace Tapfire.Tests.Game.Hud;
+namespace Tapfire.Tests.Game.Content.Hud;
 
 public class WeaponCardTemplateTests
 {

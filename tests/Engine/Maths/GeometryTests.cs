@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine.Maths;
 
-namespace Tapfire.Tests.Engine;
+namespace Tapfire.Tests.Engine.Maths;
 
 public class GeometryTests
 {

@@ -1,6 +1,6 @@
 using AStar;
 
-namespace Tapfire.Tests.Game.Grid;
+namespace Tapfire.Tests.Game.Grid.Astar;
 
 public class AStarTests
 {

@@ -7,7 +7,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
 
-namespace Tapfire.Tests.Game.Art;
+namespace Tapfire.Tests.Game.Content.Art;
 
 public class SoldierArtTemplateTests
 {
