@@ -57,6 +57,8 @@ public sealed class World
     public Screen Screen { get; } = new();
     public PreferenceStore Preferences => preferences ??= PreferenceStore.ForUser();
 
+    internal ParticleBufferPool ParticleBuffers { get; } = new();
+
     /// <summary>There is no authoring mode: a world is always playing.</summary>
     public bool IsPlaying => true;
 
@@ -242,7 +244,7 @@ public sealed class World
     }
 
     /// <summary>The live list of a registered kind (see <see cref="Component.RegistryKind"/>); may hold inactive and disabled ones.</summary>
-    public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : [];
+    public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : Array.Empty<Component>();
 
     // ---- bookkeeping used by the scene graph ----
 
@@ -264,6 +266,7 @@ public sealed class World
             if (!registry.TryGetValue(kind, out var list)) registry[kind] = list = [];
             list.Add(c);
         }
+        if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;

@@ -61,7 +61,9 @@ public sealed class SceneObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
-        if (active && !IsTemplate) World.QueueEnableHooks(this);
+        if (IsTemplate) return;
+        World.Physics.HierarchyChanged(this);
+        if (active) World.QueueEnableHooks(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -127,8 +129,10 @@ public sealed class SceneObject
     {
         var here = Find<T>();
         if (here != null) return here;
-        foreach (var child in Transform.Children)
+        // Indexed loops: these run every frame, and a foreach over the read-only list would allocate.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.Children[i];
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var found = child.SceneObject.FindInSubtreeUnchecked<T>(includeInactive);
             if (found != null) return found;
@@ -140,16 +144,25 @@ public sealed class SceneObject
     public List<T> FindAllInSubtree<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        if (includeInactive || ActiveInHierarchy) CollectSubtree(result, includeInactive);
+        FindAllInSubtree(result, includeInactive);
         return result;
+    }
+
+    /// <summary>As above, added to <paramref name="into"/> (not cleared first), so a caller that keeps a list allocates nothing.</summary>
+    public void FindAllInSubtree<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy) CollectSubtree(into, includeInactive);
     }
 
     private void CollectSubtree<T>(List<T> into, bool includeInactive) where T : class
     {
         FindAll(into);
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.Children[i];
             if (includeInactive || child.SceneObject.activeSelf)
                 child.SceneObject.CollectSubtree(into, includeInactive);
+        }
     }
 
     /// <summary>Depth-first walk of the subtree including this object.</summary>
