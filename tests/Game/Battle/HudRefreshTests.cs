@@ -152,6 +152,28 @@ public sealed class HudRefreshTests : IDisposable
     }
 
     [Fact]
+    public void After_a_switch_each_card_acts_for_its_new_state_and_its_ammunition_follows_the_weapon()
+    {
+        var rifle = f.WeaponTemplate(WeaponType.Rifle, "Rifle", w => { w.maxLoadedAmmo = 30; w.initialAmmo = 40; w.drawTime = 0.05f; });
+        var pistol = f.WeaponTemplate(WeaponType.Pistol, "Pistol", w => { w.maxLoadedAmmo = 12; w.initialAmmo = 24; w.drawTime = 0.05f; });
+        var (player, _) = Battle(1, rifle, pistol);
+        var (rifleCard, pistolCard) = (f.Gameplay.weaponCards[0], f.Gameplay.weaponCards[1]);
+        void Click(WeaponCard card) => card.SceneObject.Find<Button>()!.OnClick.Invoke();
+
+        Click(pistolCard);
+        f.Run(0.2f);
+        player.equippedWeapon!.SetAmmunition(3, 24);
+        f.World.Step(BattleFixture.Frame);
+        Assert.Equal("3/12 | 24", pistolCard.ammoLabel!.Text);
+        Click(pistolCard);
+        Assert.True(player.equippedWeapon.isReloading);
+        Assert.Equal(1, pistolCard.SceneObject.Find<Button>()!.OnClick.ListenerCount);
+
+        Click(rifleCard);
+        Assert.Equal("Rifle", player.desiredEquippedWeapon!.displayName);
+    }
+
+    [Fact]
     public void An_empty_weapon_dims_its_card()
     {
         // A soldier without art runs no attack step, so the empty weapon stays listed.
