@@ -85,7 +85,10 @@ internal sealed class ColliderIndex
         double grow = inflate + Slack(Math.Abs(ox) + Math.Abs(oy) + Math.Abs(oz) + Math.Min(length, 1e5));
 
         for (int i = 0; i < loose.Count; i++)
-            if (Meets(loose[i].index, ox, oy, oz, dx, dy, dz, length, grow)) visitor.Visit(loose[i]);
+        {
+            ref var e = ref loose[i].index;
+            if (Meets(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, ox, oy, oz, dx, dy, dz, length, grow)) visitor.Visit(loose[i]);
+        }
         if (grid.IsEmpty) return;
 
         double t0 = 0, t1 = length;
@@ -102,14 +105,13 @@ internal sealed class ColliderIndex
             for (int z = range.MinZ; z <= range.MaxZ; z++)
                 for (int x = range.MinX; x <= range.MaxX; x++)
                 {
-                    var cell = grid.At(x, z);
+                    var cell = grid.Visit(x, z, stamp);
                     if (cell == null) continue;
                     for (int i = 0; i < cell.Count; i++)
                     {
-                        var collider = cell[i];
-                        if (collider.index.Visit == stamp) continue;
-                        collider.index.Visit = stamp;
-                        if (Meets(collider.index, ox, oy, oz, dx, dy, dz, length, grow)) visitor.Visit(collider);
+                        var entry = cell[i];
+                        if (!Meets(entry, ox, oy, oz, dx, dy, dz, length, grow) || !FirstVisit(entry, stamp)) continue;
+                        visitor.Visit(entry.Collider);
                     }
                 }
             // Whatever was not offered yet lies beyond b, less the rounding allowed for.
@@ -123,20 +125,22 @@ internal sealed class ColliderIndex
     {
         int stamp = ++visit;
         for (int i = 0; i < loose.Count; i++)
-            if (Overlaps(loose[i].index, minX, minY, minZ, maxX, maxY, maxZ)) visitor.Visit(loose[i]);
+        {
+            ref var e = ref loose[i].index;
+            if (Overlaps(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, minX, minY, minZ, maxX, maxY, maxZ)) visitor.Visit(loose[i]);
+        }
         if (grid.IsEmpty) return;
         var range = grid.Clamp(minX, minZ, maxX, maxZ);
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
-                var cell = grid.At(x, z);
+                var cell = grid.Visit(x, z, stamp);
                 if (cell == null) continue;
                 for (int i = 0; i < cell.Count; i++)
                 {
-                    var collider = cell[i];
-                    if (collider.index.Visit == stamp) continue;
-                    collider.index.Visit = stamp;
-                    if (Overlaps(collider.index, minX, minY, minZ, maxX, maxY, maxZ)) visitor.Visit(collider);
+                    var entry = cell[i];
+                    if (!Overlaps(entry.MinX, entry.MinY, entry.MinZ, entry.MaxX, entry.MaxY, entry.MaxZ, minX, minY, minZ, maxX, maxY, maxZ) || !FirstVisit(entry, stamp)) continue;
+                    visitor.Visit(entry.Collider);
                 }
             }
     }
@@ -194,7 +198,12 @@ internal sealed class ColliderIndex
         bool inside = grid.Contains(entry.MinX, entry.MinZ, entry.MaxX, entry.MaxZ);
         var range = inside ? grid.Clamp(entry.MinX, entry.MinZ, entry.MaxX, entry.MaxZ) : default;
         bool fitsCells = inside && range.Count <= ColliderGrid.MaxCellsPerCollider;
-        if (fitsCells ? !entry.Loose && range == entry.Cells : entry.Loose && entry.Beyond == IsBeyond(entry, inside)) return;
+        if (fitsCells && !entry.Loose && range == entry.Cells)
+        {
+            grid.Update(collider, range, entry);
+            return;
+        }
+        if (!fitsCells && entry.Loose && entry.Beyond == IsBeyond(entry, inside)) return;
         Unfile(collider);
         File(collider);
     }
@@ -209,7 +218,7 @@ internal sealed class ColliderIndex
             var range = grid.Clamp(entry.MinX, entry.MinZ, entry.MaxX, entry.MaxZ);
             if (range.Count <= ColliderGrid.MaxCellsPerCollider)
             {
-                grid.Add(collider, range);
+                grid.Add(collider, range, entry);
                 entry.Loose = false;
                 entry.Cells = range;
                 return;
@@ -314,14 +323,32 @@ internal sealed class ColliderIndex
         return t0 <= t1;
     }
 
-    private static bool Meets(in ColliderIndexEntry e, double ox, double oy, double oz, double dx, double dy, double dz, double length, double grow)
+    private static bool Meets(in CellEntry e, double ox, double oy, double oz, double dx, double dy, double dz, double length, double grow) =>
+        Meets(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, ox, oy, oz, dx, dy, dz, length, grow);
+
+    private static bool Meets(double minX, double minY, double minZ, double maxX, double maxY, double maxZ,
+        double ox, double oy, double oz, double dx, double dy, double dz, double length, double grow)
     {
         double t0 = 0, t1 = length;
-        return Clip(ox, dx, e.MinX - grow, e.MaxX + grow, ref t0, ref t1)
-            && Clip(oy, dy, e.MinY - grow, e.MaxY + grow, ref t0, ref t1)
-            && Clip(oz, dz, e.MinZ - grow, e.MaxZ + grow, ref t0, ref t1);
+        return Clip(ox, dx, minX - grow, maxX + grow, ref t0, ref t1)
+            && Clip(oy, dy, minY - grow, maxY + grow, ref t0, ref t1)
+            && Clip(oz, dz, minZ - grow, maxZ + grow, ref t0, ref t1);
     }
 
-    private static bool Overlaps(in ColliderIndexEntry e, double minX, double minY, double minZ, double maxX, double maxY, double maxZ) =>
-        !(e.MaxX < minX || e.MinX > maxX || e.MaxY < minY || e.MinY > maxY || e.MaxZ < minZ || e.MinZ > maxZ);
+    private static bool Overlaps(double minX, double minY, double minZ, double maxX, double maxY, double maxZ,
+        double qMinX, double qMinY, double qMinZ, double qMaxX, double qMaxY, double qMaxZ) =>
+        !(maxX < qMinX || minX > qMaxX || maxY < qMinY || minY > qMaxY || maxZ < qMinZ || minZ > qMaxZ);
+
+    /// <summary>
+    /// A collider held in one cell is met once per query, since each cell is read once; one in several cells
+    /// is marked on the collider itself.
+    /// </summary>
+    private static bool FirstVisit(in CellEntry entry, int stamp)
+    {
+        if (!entry.Shared) return true;
+        ref int seen = ref entry.Collider.index.Visit;
+        if (seen == stamp) return false;
+        seen = stamp;
+        return true;
+    }
 }

@@ -43,14 +43,34 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => ActiveAlongParents && !IsDestroyed;
+
+    // Whether this object and all its ancestors are active, kept until an active flag or a parent above
+    // changes: hooks, stages and queries ask it of every object every frame. As with transforms, a stale
+    // object has stale descendants, so a change walks down only as far as the first one already stale.
+    private bool activityStale = true;
+    private bool activeAlongParents;
+
+    private bool ActiveAlongParents
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject.activeSelf) return false;
-            return !IsDestroyed;
+            if (activityStale)
+            {
+                var parent = Transform.Parent;
+                activeAlongParents = activeSelf && (parent == null || parent.SceneObject.ActiveAlongParents);
+                activityStale = false;
+            }
+            return activeAlongParents;
         }
+    }
+
+    /// <summary>Called when this object's active flag or its parent changed.</summary>
+    internal void ActivityChanged()
+    {
+        if (activityStale) return;
+        activityStale = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.Children[i].SceneObject.ActivityChanged();
     }
 
     /// <summary>
@@ -61,6 +81,7 @@ public sealed class SceneObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
+        ActivityChanged();
         if (IsTemplate) return;
         World.Physics.HierarchyChanged(this);
         if (active) World.QueueEnableHooks(this);

@@ -189,6 +189,8 @@ public sealed class Transform : Component
             parent.children.Add(this);
         }
         PoseChanged();
+        SceneObject.ActivityChanged();
+        SceneObject.World.HierarchyVersion++;
         SceneObject.World.Physics.HierarchyChanged(SceneObject);
         if (keepWorldPose)
         {
@@ -240,6 +242,7 @@ public sealed class Transform : Component
             Parent.children.Remove(this);
             Parent = null;
             PoseChanged();
+            SceneObject.ActivityChanged();
         }
         else SceneObject.World.RemoveRoot(SceneObject);
     }
@@ -249,6 +252,7 @@ public sealed class Transform : Component
         child.Parent = this;
         children.Add(child);
         child.PoseChanged();
+        child.SceneObject.ActivityChanged();
     }
 
     /// <summary>Makes the world values of this transform and its ancestors current, so that the next change is noticed.</summary>

@@ -10,6 +10,8 @@ public sealed partial class Weapon
     private const float ImpactLifetime = 3f;
     private const int MuzzleFlashParticlesPerBullet = 3;
 
+    private readonly List<ParticleEmitter> muzzleFlashEmitters = [];
+
     private void spawnBullet(Vec3 bulletDirection, Vec3 bulletStartPosition)
     {
         // The first thing the bullet meets, looking through the shooter's own side, stops it.
@@ -44,8 +46,13 @@ public sealed partial class Weapon
     {
         fireAudioSource?.Play();
         if (muzzleFlashGameObject.Exists())
-            foreach (var emitter in muzzleFlashGameObject!.FindAllInSubtree<ParticleEmitter>())
+        {
+            muzzleFlashEmitters.Clear();
+            muzzleFlashGameObject!.FindAllInSubtree(muzzleFlashEmitters);
+            foreach (var emitter in muzzleFlashEmitters)
                 emitter.Emit(MuzzleFlashParticlesPerBullet);
+            muzzleFlashEmitters.Clear();
+        }
         if (bulletsGameObject.Exists())
         {
             bulletsGameObject!.Transform.Rotation = Geometry.LookRotation(bulletDirection, Geometry.Up);
