@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tapfire.Engine.Navigation;
+
+namespace Tapfire.Tests.Engine.Navigation;
+
+/// <summary>Paths checked against the exact shortest path of a visibility graph over the same walkable area.</summary>
+public class ShortestPathTests
+{
+    private const float Radius = 0.45f;
+
+    /// <summary>
+    /// Checks every query from <paramref name="points"/>: a path exactly when the reference has one, as short as
+    /// the reference's, every leg inside the area, every turn on a reflex corner of the area's outline.
+    /// </summary>
+    internal static void AssertShortest(NavigationMesh mesh, IEnumerable<(Vector3 From, Vector3 To)> points, int atLeast)
+    {
+        var reference = new VisibilityGraph(mesh.Outlines);
+        var outlineVertices = mesh.Outlines.SelectMany(o => o).ToHashSet();
+        var corners = new List<Vector3>();
+        int checkedPaths = 0;
+        foreach (var (from, to) in points)
+        {
+            if (!mesh.TryGetWalkablePoint(from, out var a) || !mesh.TryGetWalkablePoint(to, out var b)) continue;
+            bool found = mesh.CalculatePath(a, b, corners);
+            double exact = reference.ShortestLength(Flat(a), Flat(b));
+            string query = $"from {a} to {b}";
+            if (!found)
+            {
+                Assert.True(double.IsPositiveInfinity(exact), $"no path {query}, but one of {exact:F3} exists");
+                continue;
+            }
+            Assert.Equal(Flat(a), Flat(corners[0]));
+            Assert.Equal(Flat(b), Flat(corners[^1]));
+            double length = 0;
+            for (int i = 1; i < corners.Count; i++)
+            {
+                length += Vector2.Distance(Flat(corners[i - 1]), Flat(corners[i]));
+                Assert.True(reference.Sees(Flat(corners[i - 1]), Flat(corners[i])), $"leg {i} of the path {query} leaves the area: {string.Join(" ", corners)}");
+            }
+            for (int i = 1; i < corners.Count - 1; i++)
+                Assert.True(outlineVertices.Contains(Flat(corners[i])), $"turn {corners[i]} of the path {query} is not a corner of the area");
+            Assert.True(Math.Abs(length - exact) < 1e-3, $"path {query} is {length:F4} long; the shortest is {exact:F4}: {string.Join(" ", corners)}");
+            checkedPaths++;
+        }
+        Assert.True(checkedPaths >= atLeast, $"only {checkedPaths} paths were found to check");
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>A square floor with boxes of random size, place and (when asked) turn, some overlapping.</summary>
+    private static NavigationMesh RandomScene(int seed, int boxes, bool turned, float size)
+    {
+        var random = new Random(seed);
+        var ground = new NavigationFootprint(Rectangle(Vector2.Zero, new Vector2(size, size), 0), 0);
+        var obstacles = new List<NavigationFootprint>();
+        for (int i = 0; i < boxes; i++)
+        {
+            var centre = new Vector2((random.NextSingle() - 0.5f) * size, (random.NextSingle() - 0.5f) * size);
+            var extent = new Vector2(0.3f + random.NextSingle() * 4, 0.3f + random.NextSingle() * 4);
+            obstacles.Add(new NavigationFootprint(Rectangle(centre, extent, turned ? random.NextSingle() * MathF.PI : 0), 2));
+        }
+        return NavigationMesh.FromFootprints([ground], obstacles, new NavigationSettings { AgentRadius = Radius });
+    }
+
+    private static Vector2[] Rectangle(Vector2 centre, Vector2 size, float angle)
+    {
+        var x = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * size.X / 2;
+        var y = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * size.Y / 2;
+        return [centre - x - y, centre + x - y, centre + x + y, centre - x + y];
+    }
+
+    private static IEnumerable<(Vector3, Vector3)> RandomPairs(int seed, int count, float size)
+    {
+        var random = new Random(seed * 7919);
+        Vector3 Point() => new((random.NextSingle() - 0.5f) * size, 0, (random.NextSingle() - 0.5f) * size);
+        for (int i = 0; i < count; i++) yield return (Point(), Point());
+    }
+
+    [Theory]
+    [InlineData(1, 8, false)]
+    [InlineData(2, 16, false)]
+    [InlineData(3, 30, false)]
+    [InlineData(4, 10, true)]
+    [InlineData(5, 20, true)]
+    [InlineData(6, 30, true)]
+    [InlineData(7, 45, true)]
+    public void Paths_over_random_scenes_are_as_short_as_the_exact_reference(int seed, int boxes, bool turned)
+    {
+        const float size = 24;
+        var mesh = RandomScene(seed, boxes, turned, size);
+        AssertShortest(mesh, RandomPairs(seed, 80, size), atLeast: 30);
+    }
+
+    [Fact]
+    public void A_comb_of_walls_is_threaded_through_its_gaps_not_round_its_ends()
+    {
+        // Long thin walls make long thin triangles, where scoring triangles by their edges' middles strays.
+        var ground = new NavigationFootprint(Rectangle(Vector2.Zero, new Vector2(30, 30), 0), 0);
+        var walls = new List<NavigationFootprint>();
+        for (int i = 0; i < 6; i++)
+        {
+            float x = -10 + i * 4;
+            float offset = i % 2 == 0 ? 2f : -2f;
+            walls.Add(new NavigationFootprint(Rectangle(new Vector2(x, offset), new Vector2(0.4f, 24), 0), 2));
+        }
+        var mesh = NavigationMesh.FromFootprints([ground], walls, new NavigationSettings { AgentRadius = Radius });
+        var pairs = new[] { (new Vector3(-13, 0, 0), new Vector3(13, 0, 0)), (new Vector3(-12, 0, -13), new Vector3(12, 0, 13)), (new Vector3(-9, 0, 12), new Vector3(11, 0, -12)) };
+        AssertShortest(mesh, pairs, atLeast: 3);
+    }
+}
