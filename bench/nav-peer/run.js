@@ -1,6 +1,6 @@
 // Builds the peer's navigation mesh for the scene written by `nav-compare` (a floor and boxes, as triangles),
-// times `computePath` on every query pair, and prints one JSON line: the build time, the median and 90th
-// percentile per query, and each query's success and path length.
+// times `computePath` on every query pair, and prints one JSON line: the build times (the first, and the
+// median of ten more), the median and 90th percentile per query, and each query's success and path length.
 'use strict';
 const fs = require('fs');
 
@@ -54,10 +54,22 @@ async function main() {
     walkableClimb: 2,
     walkableSlopeAngle: 45,
   };
-  const buildBegin = process.hrtime.bigint();
-  const result = generateSoloNavMesh(positions, indices, config);
-  const buildMs = Number(process.hrtime.bigint() - buildBegin) / 1e6;
-  if (!result.success) throw new Error('navigation mesh generation failed: ' + result.error);
+  const build = () => {
+    const begin = process.hrtime.bigint();
+    const generated = generateSoloNavMesh(positions, indices, config);
+    const elapsed = Number(process.hrtime.bigint() - begin) / 1e6;
+    if (!generated.success) throw new Error('navigation mesh generation failed: ' + generated.error);
+    return { generated, elapsed };
+  };
+  const { generated: result, elapsed: firstBuildMs } = build();
+  // Later builds, once the engine has compiled the generator's code for speed.
+  const builds = [];
+  for (let i = 0; i < 10; i++) {
+    const { generated, elapsed } = build();
+    builds.push(elapsed);
+    generated.navMesh.destroy();
+  }
+  builds.sort((x, y) => x - y);
   const query = new NavMeshQuery(result.navMesh);
   const points = scene.queries.map(([sx, sz, gx, gz]) => [{ x: sx, y: 0, z: sz }, { x: gx, y: 0, z: gz }]);
 
@@ -87,7 +99,8 @@ async function main() {
   }
   samples.sort((x, y) => x - y);
   console.log(JSON.stringify({
-    buildMs,
+    firstBuildMs,
+    buildMs: percentile(builds, 0.5),
     medianMs: percentile(samples, 0.5),
     p90Ms: percentile(samples, 0.9),
     reached,

@@ -51,14 +51,15 @@ internal sealed class IntervalSearch
 
     /// <summary>
     /// Searches from <paramref name="start"/> in <paramref name="startPolygon"/> to <paramref name="end"/> in
-    /// <paramref name="endPolygon"/>; on success <see cref="Turns"/> holds the corners between them.
+    /// <paramref name="endPolygon"/>; on success <see cref="Turns"/> holds the corners between them. Unless
+    /// <paramref name="walkStraightFirst"/> is false, a straight walk that gets there answers without a search.
     /// </summary>
-    public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon)
+    public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
     {
         Turns.Clear();
         if (startPolygon == endPolygon) return true;
         if (mesh.Component[startPolygon] != mesh.Component[endPolygon]) return false;
-        if (StraightIsClear(start, startPolygon, end, endPolygon)) return true;
+        if (walkStraightFirst && StraightIsClear(start, startPolygon, end, endPolygon)) return true;
 
         goal = end;
         goalPolygon = endPolygon;

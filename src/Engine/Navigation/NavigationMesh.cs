@@ -175,15 +175,24 @@ public sealed class NavigationMesh
     }
 
     /// <summary>
-    /// Runs one query between the two polygons farthest apart in the list, so that the first real query
-    /// finds the search's code compiled and its scratch space grown.
+    /// Runs queries that take every branch of the search and of the snapping of points, so that the first real
+    /// query finds the code compiled and the scratch space grown.
     /// </summary>
     internal void WarmUp()
     {
         if (mesh.PolygonCount == 0) return;
+        var scratch = new List<Vector3>(16);
         int last = mesh.PolygonCount - 1;
-        var scratch = new List<Vector3>(8);
-        CalculatePath(ToWorld(mesh.Centroid(0)), ToWorld(mesh.Centroid(last)), scratch);
+        var first = ToWorld(mesh.Centroid(0));
+        var far = ToWorld(mesh.Centroid(last));
+        CalculatePath(first, far, scratch);
+        // The two may well see each other: search between them all the same.
+        search.Find(mesh.Centroid(0), 0, mesh.Centroid(last), last, walkStraightFirst: false);
+        // A point just off the rim, snapped back onto the walkable area.
+        int rim = mesh.RimEdges[0];
+        var middle = (mesh.From(rim) + mesh.To(rim)) * 0.5;
+        var outward = middle - mesh.Centroid(mesh.EdgePolygon[rim]);
+        CalculatePath(ToWorld(middle + outward * (1e-2 / Math.Max(outward.Length, 1e-12))), far, scratch);
     }
 
     private bool TryResolve(PlanePoint point, out PlanePoint resolved, out int polygon)
