@@ -18,6 +18,9 @@ public sealed class NavigationMeshHost : Component
 
     public NavigationMesh Mesh => mesh ?? Rebuild();
 
+    /// <summary>True once the mesh has been built, by <see cref="Rebuild"/> or by a first query.</summary>
+    public bool IsBuilt => mesh != null;
+
     /// <summary>
     /// Builds the mesh from the scene as it stands now and runs a few queries on it, so that the first real
     /// query finds its code compiled and its scratch space grown and costs no more than the next.

@@ -1,3 +1,4 @@
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
@@ -70,6 +71,8 @@ public sealed partial class Gameplay : Behaviour
         var refusal = mission.SceneObject.Find<MissionLoadError>();
         if (refusal != null) throw new InvalidOperationException(refusal.message);
         ActivateMissions();
+        // The chosen mission's walkable area, built now so that the first tap does not pay for it.
+        World.FindFirst<NavigationMeshHost>()?.Rebuild();
         CreateHud();
         CreateWeaponCards();
         var canvas = hud!.SceneObject.Find<Canvas>();

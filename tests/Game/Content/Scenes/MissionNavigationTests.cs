@@ -45,9 +45,13 @@ public sealed class MissionNavigationTests
         double length = corners.Zip(corners.Skip(1), Vector3.Distance).Sum();
         double exact = new VisibilityGraph(mesh.Outlines).ShortestLength(new Vector2(inside.X, inside.Z), new Vector2(outside.X, outside.Z));
         Assert.Equal(exact, length, 3);
-        // Out of the courtyard's south gate, not round by the west one.
-        Assert.True(length < 12, $"the path is {length:F1} long: {string.Join(" ", corners)}");
-        ShortestPathTests.AssertShortest(mesh, [(inside, outside)], atLeast: 1);
+        // Out through the south gate (columns 15 and 16 of row 18), not round by the west one.
+        var gate = (Left: Cell(file, 15, 18), Right: Cell(file, 16, 18));
+        int crossing = Enumerable.Range(1, corners.Count - 1).Single(i => (corners[i - 1].Z - gate.Left.Z) * (corners[i].Z - gate.Left.Z) < 0);
+        var (a, b) = (corners[crossing - 1], corners[crossing]);
+        float x = a.X + (b.X - a.X) * (gate.Left.Z - a.Z) / (b.Z - a.Z);
+        Assert.InRange(x, gate.Left.X - file.CellSize / 2, gate.Right.X + file.CellSize / 2);
+        Assert.True(length < 15, $"the path is {length:F1} long: {string.Join(" ", corners)}");
     }
 
     [Fact]
