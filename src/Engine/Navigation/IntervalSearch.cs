@@ -17,10 +17,12 @@ internal sealed class IntervalSearch
     /// <summary>Side-of-line tests treat points this close to a line as on it (units).</summary>
     private const double Tolerance = 1e-7;
 
-    /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
-    private const int NodeLimit = 1 << 20;
 
     private readonly PolygonMesh mesh;
+
+    /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
+    private readonly int nodeLimit;
+
     private readonly NodeHeap open = new();
     private readonly double[] rootCost;
     private readonly int[] rootStamp;
@@ -36,6 +38,7 @@ internal sealed class IntervalSearch
     public IntervalSearch(PolygonMesh mesh)
     {
         this.mesh = mesh;
+        nodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
         rootCost = new double[mesh.Vertices.Length];
         rootStamp = new int[mesh.Vertices.Length];
         int widest = 3;
@@ -83,7 +86,7 @@ internal sealed class IntervalSearch
             // A shorter way to this node's root was found after it was queued: its successors are beaten.
             if (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance) continue;
             Expand(index);
-            if (nodeCount > NodeLimit) return false;
+            if (nodeCount > nodeLimit) return false;
         }
         return false;
     }
