@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
-using Tapfire.Engine.Physics;
-using Tapfire.Engine.Scene;
+using static Tapfire.Tests.Engine.Navigation.NavigationScenes;
 
 namespace Tapfire.Bench;
 
@@ -49,14 +48,6 @@ internal sealed class NavigationBenchmarkScene
         var host = world.CreateObject("scene").AddComponent<NavigationMeshHost>();
         host.agentRadius = AgentRadius;
         return (world, host);
-    }
-
-    private static void Box<TMarker>(World world, Vector3 centre, Vector3 size) where TMarker : Component, new()
-    {
-        var o = world.CreateObject(typeof(TMarker).Name);
-        o.Transform.LocalPosition = centre;
-        o.AddComponent<BoxCollider>().Size = size;
-        o.AddComponent<TMarker>();
     }
 
     private Vector3 OpenPoint(Random random)

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
-using Tapfire.Engine.Physics;
-using Tapfire.Engine.Scene;
+using static Tapfire.Tests.Engine.Navigation.NavigationScenes;
 
 namespace Tapfire.Tests.Engine.Navigation;
 
@@ -27,14 +26,6 @@ public class NavigationAgentTests
         agent.speed = 3;
         agent.stoppingDistance = 0.5f;
         return (world, agent);
-    }
-
-    private static void Box<TMarker>(World world, Vector3 centre, Vector3 size) where TMarker : Component, new()
-    {
-        var o = world.CreateObject(typeof(TMarker).Name);
-        o.Transform.LocalPosition = centre;
-        o.AddComponent<BoxCollider>().Size = size;
-        o.AddComponent<TMarker>();
     }
 
     [Fact]

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
-using Tapfire.Engine.Physics;
-using Tapfire.Engine.Scene;
 using Tapfire.Game;
+using Tapfire.Tests.Engine.Navigation;
 
 namespace Tapfire.Tests.Game.Sample;
 
@@ -13,15 +12,9 @@ public class SendAgentToTargetTests
     public void The_agent_follows_a_moving_target_round_a_wall_and_catches_up_with_it()
     {
         var world = new World();
-        var floor = world.CreateObject("floor");
-        floor.Transform.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
-        floor.AddComponent<NavigationSurface>();
+        NavigationScenes.Box<NavigationSurface>(world, new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         // A wall along z at x = 0 from the floor's near edge up to z = 4.
-        var wall = world.CreateObject("wall");
-        wall.Transform.Position = new Vector3(0, 1, -3);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 14);
-        wall.AddComponent<NavigationObstacle>();
+        NavigationScenes.Box<NavigationObstacle>(world, new Vector3(0, 1, -3), new Vector3(1, 2, 14));
         world.CreateObject("scene").AddComponent<NavigationMeshHost>();
 
         var target = world.CreateObject("target");
