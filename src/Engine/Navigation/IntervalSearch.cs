@@ -14,8 +14,17 @@ namespace Tapfire.Engine.Navigation;
 /// </summary>
 internal sealed class IntervalSearch
 {
-    /// <summary>Side-of-line tests treat points this close to a line as on it (units).</summary>
-    private const double Tolerance = 1e-7;
+    /// <summary>
+    /// Side-of-line tests treat points this close to a line as on it (units). Query points arrive in single
+    /// precision, a few millionths of a unit off where they were meant to be (on a rim, in line with a wall).
+    /// </summary>
+    private const double Tolerance = 1e-5;
+
+    /// <summary>
+    /// A start or goal this close to a vertex counts as on it: twice the inset of a point snapped onto the rim,
+    /// two of the ten-thousandths of a unit the mesh is cut at.
+    /// </summary>
+    private const double VertexSnap = 2e-4;
 
 
     private readonly PolygonMesh mesh;
@@ -32,8 +41,8 @@ internal sealed class IntervalSearch
     private SearchNode[] nodes = new SearchNode[256];
     private int nodeCount;
     private int stamp;
+    private readonly int[] goalStamp;
     private PlanePoint goal;
-    private int goalPolygon;
 
     public IntervalSearch(PolygonMesh mesh)
     {
@@ -41,6 +50,7 @@ internal sealed class IntervalSearch
         nodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
         rootCost = new double[mesh.Vertices.Length];
         rootStamp = new int[mesh.Vertices.Length];
+        goalStamp = new int[mesh.PolygonCount];
         int widest = 3;
         for (int p = 0; p < mesh.PolygonCount; p++) widest = Math.Max(widest, mesh.PolygonStart[p + 1] - mesh.PolygonStart[p]);
         // Each far edge can give one interval the root sees and one behind each end of the entry interval.
@@ -60,20 +70,28 @@ internal sealed class IntervalSearch
     public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
     {
         Turns.Clear();
-        if (startPolygon == endPolygon) return true;
-        if (mesh.Component[startPolygon] != mesh.Component[endPolygon]) return false;
-        if (walkStraightFirst && StraightIsClear(start, startPolygon, end, endPolygon)) return true;
+        NextStamp();
+        // A point a hair from a vertex is taken as on it: seen from so close, every ray past the vertex would be
+        // a knife's edge for the side-of-line tests.
+        int startVertex = VertexNear(start, startPolygon);
+        if (startVertex >= 0) start = mesh.Vertices[startVertex];
+        int endVertex = VertexNear(end, endPolygon);
+        if (endVertex >= 0) end = mesh.Vertices[endVertex];
+        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return false;
+        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return true;
+        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return true;
 
         goal = end;
-        goalPolygon = endPolygon;
-        NextStamp();
         nodeCount = 0;
         open.Clear();
-        start = OffVertices(start, startPolygon);
-        int count = 0;
-        for (int e = mesh.PolygonStart[startPolygon]; e < mesh.PolygonStart[startPolygon + 1]; e++)
-            if (mesh.Neighbour[e] >= 0) Add(ref count, e, 0, 1, -1, start, 0, -1);
-        PushAll(count);
+        if (startVertex >= 0) AroundVertex(startVertex, start, goalOnly: false);
+        else
+        {
+            int count = 0;
+            for (int e = mesh.PolygonStart[startPolygon]; e < mesh.PolygonStart[startPolygon + 1]; e++)
+                if (mesh.Neighbour[e] >= 0) Add(ref count, e, 0, 1, -1, start, 0, -1);
+            PushAll(count);
+        }
 
         while (open.TryPop(out int index))
         {
@@ -105,7 +123,7 @@ internal sealed class IntervalSearch
             var rightCorner = mesh.Vertices[rightVertex];
             // A root on the entry edge itself (a corner being turned round, or the start) sees all of the polygon.
             bool rootOnEntry = Math.Abs(PlanePoint.Cross(rightCorner - leftCorner, root - leftCorner) * mesh.EdgeInverseLength[entry]) <= Tolerance;
-            if (polygon == goalPolygon)
+            if (goalStamp[polygon] == stamp)
             {
                 AddFinal(in node, index, rootOnEntry, leftVertex, rightVertex);
                 return;
@@ -316,21 +334,39 @@ internal sealed class IntervalSearch
         if (++stamp == int.MaxValue)
         {
             Array.Clear(rootStamp);
+            Array.Clear(goalStamp);
             stamp = 1;
         }
+    }
+
+    /// <summary>
+    /// Marks every polygon that holds the goal: one on a vertex or an edge lies in several, and a path may
+    /// reach it through any of them. False when none of them is in the start's part of the mesh.
+    /// </summary>
+    private bool MarkGoalPolygons(PlanePoint end, int endPolygon, int startComponent)
+    {
+        goalStamp[endPolygon] = stamp;
+        bool reachable = mesh.Component[endPolygon] == startComponent;
+        foreach (int polygon in mesh.Near(end))
+            if (polygon != endPolygon && mesh.Contains(polygon, end))
+            {
+                goalStamp[polygon] = stamp;
+                reachable |= mesh.Component[polygon] == startComponent;
+            }
+        return reachable;
     }
 
     /// <summary>
     /// Walks the segment from polygon to polygon; true when it reaches the end's polygon without leaving the
     /// walkable area. A segment that grazes a corner may be judged blocked, which only costs a search.
     /// </summary>
-    private bool StraightIsClear(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon)
+    private bool StraightIsClear(PlanePoint start, int startPolygon, PlanePoint end)
     {
         var direction = end - start;
         int current = startPolygon;
         for (int steps = 0; steps < mesh.PolygonCount; steps++)
         {
-            if (current == endPolygon) return true;
+            if (goalStamp[current] == stamp) return true;
             int exit = -1;
             for (int e = mesh.PolygonStart[current]; e < mesh.PolygonStart[current + 1]; e++)
                 if (PlanePoint.Cross(direction, mesh.From(e) - start) <= 0 && PlanePoint.Cross(direction, mesh.To(e) - start) > 0)
@@ -348,19 +384,37 @@ internal sealed class IntervalSearch
         return false;
     }
 
-    /// <summary>
-    /// A start on a vertex would see every polygon round it through edges that end at itself; a hair towards
-    /// the middle of its polygon it sees them the ordinary way.
-    /// </summary>
-    private PlanePoint OffVertices(PlanePoint start, int polygon)
+    private int VertexNear(PlanePoint p, int polygon)
     {
         for (int e = mesh.PolygonStart[polygon]; e < mesh.PolygonStart[polygon + 1]; e++)
-            if (PlanePoint.Distance(start, mesh.From(e)) < 1e-6)
+            if (PlanePoint.Distance(p, mesh.From(e)) <= VertexSnap) return mesh.EdgeVertex[e];
+        return -1;
+    }
+
+    /// <summary>
+    /// Visits the polygons round a start on a vertex, which sees all of each: counts those that hold the goal, or
+    /// (unless <paramref name="goalOnly"/>) queues the edges of each that do not end at the vertex. Edges that do
+    /// would only lead round the vertex again, for ever round one inside the walkable area.
+    /// </summary>
+    private int AroundVertex(int vertex, PlanePoint at, bool goalOnly)
+    {
+        int found = 0;
+        foreach (int polygon in mesh.Near(at))
+        {
+            int first = mesh.PolygonStart[polygon], end = mesh.PolygonStart[polygon + 1];
+            if (mesh.EdgeVertex.AsSpan(first, end - first).IndexOf(vertex) < 0) continue;
+            if (goalOnly)
             {
-                var inward = mesh.Centroid(polygon) - start;
-                return start + inward * (1e-5 / Math.Max(inward.Length, 1e-12));
+                if (goalStamp[polygon] == stamp) found++;
+                continue;
             }
-        return start;
+            int count = 0;
+            for (int e = first; e < end; e++)
+                if (mesh.Neighbour[e] >= 0 && mesh.EdgeVertex[e] != vertex && mesh.EdgeVertex[mesh.Next(e)] != vertex)
+                    Add(ref count, e, 0, 1, -1, at, 0, -1);
+            PushAll(count);
+        }
+        return found;
     }
 
     private static PlanePoint Unit(PlanePoint v) => v * (1 / Math.Max(v.Length, 1e-300));

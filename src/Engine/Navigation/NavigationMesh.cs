@@ -94,9 +94,7 @@ public sealed class NavigationMesh
             var grown = Clipper.InflatePaths(blocked, settings.AgentRadius, JoinType.Miter, EndType.Polygon, 2.0, Precision);
             walkable = Clipper.Difference(walkable, grown, FillRule.NonZero, Precision);
         }
-        var triangles = new PathsD();
-        if (walkable.Count > 0 && Clipper.Triangulate(walkable, Precision, out var solution, true) == TriangulateResult.success)
-            triangles = solution;
+        var triangles = WalkableTriangulation.Of(walkable, Precision);
         var outlines = walkable.Select(path => (IReadOnlyList<Vector2>)path.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray()).ToList();
         return new NavigationMesh(settings, groundList, Assemble(triangles), outlines);
     }
@@ -202,6 +200,7 @@ public sealed class NavigationMesh
         if (polygon >= 0) return true;
         if (!IsOnGround(point)) return false;
         double best = double.PositiveInfinity;
+        int nearest = -1;
         foreach (int rim in rimIndex.At(point.X, point.Y))
         {
             int e = mesh.RimEdges[rim];
@@ -211,15 +210,27 @@ public sealed class NavigationMesh
             {
                 best = d;
                 resolved = q;
-                polygon = mesh.EdgePolygon[e];
+                nearest = e;
             }
         }
-        if (polygon < 0 || best > settings.SnapDistance) return false;
-        // Step a hair inside so the point is plainly in its polygon and not on the area's rim.
-        var inward = mesh.Centroid(polygon) - resolved;
-        double length = inward.Length;
-        if (length > 1e-9) resolved += inward * (Math.Min(SnapInset, length * 0.5) / length);
+        if (nearest < 0 || best > settings.SnapDistance) return false;
+        polygon = mesh.EdgePolygon[nearest];
+        resolved = Inset(resolved, nearest);
         return true;
+    }
+
+    /// <summary>
+    /// A point on a rim edge moved towards the middle of the edge's polygon until it is <see cref="SnapInset"/>
+    /// inside the edge, so that rounding it to floats keeps it plainly within the walkable area.
+    /// </summary>
+    private PlanePoint Inset(PlanePoint onRim, int edge)
+    {
+        var along = mesh.To(edge) - mesh.From(edge);
+        var inward = new PlanePoint(-along.Y, along.X) * mesh.EdgeInverseLength[edge];
+        var towardMiddle = mesh.Centroid(mesh.EdgePolygon[edge]) - onRim;
+        double reach = towardMiddle.Length, closing = PlanePoint.Dot(towardMiddle, inward);
+        if (reach < 1e-12 || closing <= 0) return onRim;
+        return onRim + towardMiddle * Math.Min(SnapInset / closing, 0.5);
     }
 
     private bool IsOnGround(PlanePoint p)

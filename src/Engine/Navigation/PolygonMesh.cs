@@ -88,8 +88,9 @@ internal sealed class PolygonMesh
         {
             var box = Bounds.Empty;
             for (int e = PolygonStart[p]; e < PolygonStart[p + 1]; e++) box = box.Include(vertices[EdgeVertex[e]]);
-            boxes[p] = box;
             extent = extent.Union(box);
+            // Points a hair outside count as inside (see Contains), so the index must find them too.
+            boxes[p] = box.Grow(10 * InsideTolerance);
         }
         Extent = extent;
         locator = new BucketGrid(boxes);
@@ -102,6 +103,9 @@ internal sealed class PolygonMesh
     public PlanePoint From(int edge) => Vertices[EdgeVertex[edge]];
 
     public PlanePoint To(int edge) => Vertices[EdgeVertex[Next(edge)]];
+
+    /// <summary>The polygons that may hold <paramref name="p"/>: a superset, in the order <see cref="Locate"/> tries them.</summary>
+    public ReadOnlySpan<int> Near(PlanePoint p) => locator.At(p.X, p.Y);
 
     /// <summary>The polygon holding <paramref name="p"/> (its rim included, within a hair), or -1.</summary>
     public int Locate(PlanePoint p)

@@ -9,7 +9,14 @@ namespace Tapfire.Tests.Engine.Navigation;
 /// </summary>
 public sealed class VisibilityGraph
 {
-    private const double Tolerance = 1e-6;
+    /// <summary>
+    /// How close a point may come to a line and still be on it (units): points here are in single precision,
+    /// rounded by up to a few millionths of a unit, so a path that grazes a corner can miss it by that much.
+    /// </summary>
+    private const double Tolerance = 1e-5;
+
+    /// <summary>Rim vertices this close to a segment split it for the inside test (splitting more never hurts).</summary>
+    private const double SplitDistance = 1e-3;
 
     private readonly (double X, double Y)[] from;
     private readonly (double X, double Y)[] to;
@@ -89,8 +96,9 @@ public sealed class VisibilityGraph
             var edgeAlong = ((q.X - p.X) / edgeLength, (q.Y - p.Y) / edgeLength);
             double sa = Cross(edgeAlong, (a.X - p.X, a.Y - p.Y)), sb = Cross(edgeAlong, (b.X - p.X, b.Y - p.Y));
             if (Opposite(sp, sq) && Opposite(sa, sb)) return false;
-            // A rim vertex on the segment splits it: each piece must then lie inside on its own.
-            if (Math.Abs(sp) <= Tolerance)
+            // A rim vertex on or near the segment splits it, and each piece's middle must then lie inside: a
+            // segment can slip into an obstacle past a vertex it grazes without properly crossing any edge.
+            if (Math.Abs(sp) <= SplitDistance)
             {
                 double t = ((p.X - a.X) * along.X + (p.Y - a.Y) * along.Y) / length;
                 if (t > 0 && t < 1) cuts.Add(t);
