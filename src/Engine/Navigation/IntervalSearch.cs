@@ -26,7 +26,6 @@ internal sealed class IntervalSearch
     /// </summary>
     private const double VertexSnap = 2e-4;
 
-
     private readonly PolygonMesh mesh;
 
     /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
@@ -35,13 +34,13 @@ internal sealed class IntervalSearch
     private readonly NodeHeap open = new();
     private readonly double[] rootCost;
     private readonly int[] rootStamp;
+    private readonly int[] goalStamp;
     private readonly SearchNode[] successors;
     private readonly double[] rightSide;
     private readonly double[] leftSide;
     private SearchNode[] nodes = new SearchNode[256];
     private int nodeCount;
     private int stamp;
-    private readonly int[] goalStamp;
     private PlanePoint goal;
 
     public IntervalSearch(PolygonMesh mesh)
@@ -206,7 +205,8 @@ internal sealed class IntervalSearch
 
     /// <summary>
     /// Adds the part from <paramref name="t0"/> to <paramref name="t1"/> of edge <paramref name="edge"/> (0 at its
-    /// first vertex) as a successor, unless it is a point or the root would see it edge-on.
+    /// first vertex) as a successor, unless it is a point. One the root would see edge-on is seen from its nearer
+    /// end instead, when that end is a corner, and dropped otherwise.
     /// </summary>
     private void Add(ref int count, int edge, double t0, double t1, int rootVertex, PlanePoint root, double g, int parent)
     {

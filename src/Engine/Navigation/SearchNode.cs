@@ -20,7 +20,10 @@ internal struct SearchNode
     /// <summary>The node this one was expanded from, or -1.</summary>
     public int Parent;
 
-    /// <summary>The edge being looked through, or -1 for a final node.</summary>
+    /// <summary>
+    /// The edge being looked through, or -1 for a final node (and for a link kept only to record a turn, which
+    /// is never queued).
+    /// </summary>
     public int Edge;
 
     /// <summary>Left is the edge's first vertex itself, not a point cut out of the edge.</summary>
