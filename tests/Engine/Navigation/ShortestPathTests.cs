@@ -48,8 +48,11 @@ public class ShortestPathTests
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>A square floor with boxes of random size, place and (when asked) turn, some overlapping.</summary>
-    private static NavigationMesh RandomScene(int seed, int boxes, bool turned, float size)
+    /// <summary>
+    /// A square floor with boxes of random size, place and (when asked) turn, some overlapping; unturned boxes
+    /// can be kept to whole units, which lines many of their sides up.
+    /// </summary>
+    private static NavigationMesh RandomScene(int seed, int boxes, bool turned, float size, bool wholeUnits = false)
     {
         var random = new Random(seed);
         var ground = new NavigationFootprint(Rectangle(Vector2.Zero, new Vector2(size, size), 0), 0);
@@ -58,10 +61,13 @@ public class ShortestPathTests
         {
             var centre = new Vector2((random.NextSingle() - 0.5f) * size, (random.NextSingle() - 0.5f) * size);
             var extent = new Vector2(0.3f + random.NextSingle() * 4, 0.3f + random.NextSingle() * 4);
+            if (wholeUnits) (centre, extent) = (Round(centre), Round(extent) + Vector2.One);
             obstacles.Add(new NavigationFootprint(Rectangle(centre, extent, turned ? random.NextSingle() * MathF.PI : 0), 2));
         }
         return NavigationMesh.FromFootprints([ground], obstacles, new NavigationSettings { AgentRadius = Radius });
     }
+
+    private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     private static Vector2[] Rectangle(Vector2 centre, Vector2 size, float angle)
     {
@@ -90,6 +96,39 @@ public class ShortestPathTests
         const float size = 24;
         var mesh = RandomScene(seed, boxes, turned, size);
         AssertShortest(mesh, RandomPairs(seed, 80, size), atLeast: 30);
+    }
+
+    [Theory]
+    [InlineData(11, false)]
+    [InlineData(12, false)]
+    [InlineData(13, true)]
+    public void Paths_from_and_to_the_corners_and_rims_of_the_area_are_the_shortest(int seed, bool turned)
+    {
+        // Walkers stop on corners and snapped points sit on rims: ends exactly on a vertex or on the area's
+        // edge, rounded to single precision, are where the search's side-of-line tests are most strained.
+        const float size = 24;
+        var mesh = RandomScene(seed, 20, turned, size, wholeUnits: !turned);
+        var random = new Random(seed);
+        var rims = mesh.Outlines;
+        Vector3 Corner()
+        {
+            var ring = rims[random.Next(rims.Count)];
+            var v = ring[random.Next(ring.Count)];
+            return new Vector3(v.X, 0, v.Y);
+        }
+        Vector3 OnRim()
+        {
+            var ring = rims[random.Next(rims.Count)];
+            int i = random.Next(ring.Count);
+            var v = Vector2.Lerp(ring[i], ring[(i + 1) % ring.Count], random.NextSingle());
+            return new Vector3(v.X, 0, v.Y);
+        }
+        var open = RandomPairs(seed, 60, size).ToList();
+        var pairs = Enumerable.Range(0, 60).Select(i => (Corner(), open[i].Item2))
+            .Concat(Enumerable.Range(0, 60).Select(i => (open[i].Item1, Corner())))
+            .Concat(Enumerable.Range(0, 60).Select(_ => (OnRim(), OnRim())))
+            .Concat(Enumerable.Range(0, 60).Select(_ => (Corner(), Corner())));
+        AssertShortest(mesh, pairs, atLeast: 50);
     }
 
     [Fact]

@@ -29,8 +29,12 @@ public sealed class MissionNavigationTests
         var random = new Random(index + 1);
         var size = file.Map.WorldSize;
         Vector3 Point() => new(random.NextSingle() * size.X - file.CellSize / 2, 0, random.NextSingle() * size.Y - file.CellSize / 2);
-        var pairs = Enumerable.Range(0, 40).Select(_ => (Point(), Point())).ToList();
-        ShortestPathTests.AssertShortest(mesh, pairs, atLeast: 15);
+        // Soldiers also set off from the corners they have just walked round.
+        var corners = mesh.Outlines.SelectMany(o => o).Select(v => new Vector3(v.X, 0, v.Y)).ToList();
+        var pairs = Enumerable.Range(0, 40).Select(_ => (Point(), Point()))
+            .Concat(Enumerable.Range(0, 20).Select(_ => (corners[random.Next(corners.Count)], Point())))
+            .ToList();
+        ShortestPathTests.AssertShortest(mesh, pairs, atLeast: 25);
     }
 
     [Fact]
