@@ -72,6 +72,7 @@ public sealed partial class Gameplay : Behaviour
         ActivateMissions();
         CreateHud();
         CreateWeaponCards();
+        edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
