@@ -52,6 +52,15 @@ public sealed class MainMenu : Behaviour
         if (group != null) group.Alpha = 0.5f;
     }
 
+    /// <summary>Ends the game (the quit button).</summary>
+    public void quit() => World.RequestQuit();
+
+    /// <summary>A key command: on the main menu, Esc quits without asking.</summary>
+    public void handleKey(GameKey key)
+    {
+        if (key == GameKey.Back) quit();
+    }
+
     private void play(int index, bool isPlayable)
     {
         if (!isPlayable) return;
