@@ -117,8 +117,8 @@ public static class HudTemplate
         var row = buttons.SceneObject.AddComponent<HorizontalLayout>();
         row.Spacing = 40f;
         row.ChildAlignment = 0.5f;
-        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(540, 128), action.Caption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 46f);
-        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(420, 128), exitCaption, HudStyle.Olive, HudStyle.Text, fontSize: 46f);
+        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600, 128), action.Caption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 44f);
+        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, HudStyle.Olive, HudStyle.Text, fontSize: 44f);
         shade.SceneObject.SetActive(false);
         return (shade.SceneObject, first, exit);
     }
@@ -152,20 +152,20 @@ public static class HudTemplate
     {
         var shade = Fill(world, "pause-menu", root);
         Paint(shade, HudStyle.Shade);
-        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 860));
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 760));
         Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1500, 130)), "PAUSED", 104f, HudStyle.Text);
 
         var left = new Vec2(0, 0.5f);
-        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 120), new Vec2(600, 120), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
-        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -30), new Vec2(600, 120), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
-        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -180), new Vec2(600, 120), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
+        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 90), new Vec2(600, 120), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
+        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -60), new Vec2(600, 120), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
+        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -210), new Vec2(600, 120), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
 
         string keys = string.Join("\n", ControlsList.Rows.Select(r => r.Keys));
         string actions = string.Join("\n", ControlsList.Rows.Select(r => r.Action));
-        var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -40), new Vec2(800, 560));
-        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 560)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
-        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 560)), actions, 36f, HudStyle.Text, TextAlignment.Left);
+        var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -60), new Vec2(800, 500));
+        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 500)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
+        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 500)), actions, 36f, HudStyle.Text, TextAlignment.Left);
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
     }
