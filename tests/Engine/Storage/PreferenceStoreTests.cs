@@ -140,9 +140,11 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("pipe")]
     [InlineData("endless device")]
-    public void A_pipe_or_device_at_the_path_is_neither_read_nor_replaced(string what)
+    [InlineData("folder")]
+    public void A_pipe_device_or_folder_at_the_path_is_neither_read_nor_replaced(string what)
     {
         if (what == "pipe") SpecialFiles.MakeNamedPipe(FilePath);
+        else if (what == "folder") Directory.CreateDirectory(FilePath);
         else SpecialFiles.LinkToEndlessDevice(FilePath);
         var warnings = new StringWriter();
         var store = new PreferenceStore(FilePath, warnings);
