@@ -51,10 +51,10 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>True from the start of a drag until the next pointer-up.</summary>
     private bool isDragging;
 
-    /// <summary>The highest completed mission index, -1 when nothing is stored.</summary>
+    /// <summary>The highest completed mission index, -1 when nothing is stored or the stored value names no mission.</summary>
     public static int completedMissionIndex
     {
-        get => Progress.GetInt(CompletedMissionKey, -1);
+        get => Progress.GetInt(CompletedMissionKey, -1, -1, missionCount - 1);
         set => Progress.SetInt(CompletedMissionKey, value);
     }
 

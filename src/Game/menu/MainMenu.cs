@@ -34,7 +34,8 @@ public sealed class MainMenu : Behaviour
             rect.SetParent(missionsLayout, keepWorldPose: false);
             loadingGameObject?.SetActive(false);
             int completed = Gameplay.completedMissionIndex;
-            bool isPlayable = i <= completed + 1;
+            // Written as i - 1 so that no stored value can overflow it (i - 1 is at least -1).
+            bool isPlayable = i - 1 <= completed;
             int index = i;
             item.playButton?.OnClick.AddListener(() => play(index, isPlayable));
             item.victoryCheckBox?.SetActive(isPlayable);
