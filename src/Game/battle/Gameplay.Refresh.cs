@@ -20,7 +20,7 @@ public sealed partial class Gameplay
 
     protected override void OnFrame()
     {
-        if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying) return;
+        if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying || isLeaving) return;
         var player = playerSoldier;
         if (player == null || hud == null) return;
 

@@ -78,7 +78,8 @@ public sealed class EdgeMarkersTests : IDisposable
         world.Scenes.Load(GameScenes.Mission);
         world.Step(1f / 30);
         var gameplay = world.FindFirst<Gameplay>()!;
-        var markers = gameplay.hud!.SceneObject.FindInSubtree<EdgeMarkers>()!;
+        gameplay.hud!.DismissBriefing();
+        var markers = gameplay.hud.SceneObject.FindInSubtree<EdgeMarkers>()!;
         var player = gameplay.playerSoldier!;
         var enemies = gameplay.soldiers.Where(s => s.teamIndex != 1).ToList();
         // Every enemy has seen the player; their minds stop so that only the view is tested.

@@ -42,6 +42,7 @@ internal sealed class OpenGroundBattle : IDisposable
         World.Scenes.Load(GameScenes.Mission);
         World.Step(Frame);
         Gameplay = World.FindFirst<Gameplay>()!;
+        Gameplay.hud!.DismissBriefing();
         Rifleman = Gameplay.soldiers.Single(s => s.Name == "soldier-a");
         Gunner = Gameplay.soldiers.Single(s => s.Name == "soldier-b");
         Markers = Gameplay.hud!.SceneObject.FindInSubtree<EdgeMarkers>()!;

@@ -36,6 +36,9 @@ public static class WeaponCardTemplate
         return card;
     }
 
+    /// <summary>Worded for the pointer the player holds: a finger taps, a mouse clicks.</summary>
+    public static string ReloadHint(World world) => world.Pointer.IsTouchScreen ? "TAP TO RELOAD" : "CLICK TO RELOAD";
+
     private static SceneObject BuildExpanded(World world, SceneObject root)
     {
         var expanded = Fill(world, "expanded", root);
@@ -43,7 +46,7 @@ public static class WeaponCardTemplate
         bar.AnchorMin = new Vec2(0, 1);
         bar.AnchorMax = new Vec2(1, 1);
         Paint(bar, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
-        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, -6), new Vec2(400, 48)), "TAP TO RELOAD", 28f, HudStyle.TextMuted, TextAlignment.Right);
+        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, -6), new Vec2(400, 48)), ReloadHint(world), 28f, HudStyle.TextMuted, TextAlignment.Right);
         expanded.SceneObject.SetActive(false);
         return expanded.SceneObject;
     }

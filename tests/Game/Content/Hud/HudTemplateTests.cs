@@ -34,6 +34,13 @@ public class HudTemplateTests
         (nameof(HUD.deadExitButton), hud.deadExitButton?.SceneObject),
         (nameof(HUD.victoryExitButton), hud.victoryExitButton?.SceneObject),
         (nameof(HUD.pauseMenu), hud.pauseMenu),
+        (nameof(HUD.deadRetryButton), hud.deadRetryButton?.SceneObject),
+        (nameof(HUD.victoryNextButton), hud.victoryNextButton?.SceneObject),
+        (nameof(HUD.briefingPanel), hud.briefingPanel),
+        (nameof(HUD.briefingHeadingLabel), hud.briefingHeadingLabel?.SceneObject),
+        (nameof(HUD.briefingTitleLabel), hud.briefingTitleLabel?.SceneObject),
+        (nameof(HUD.briefingTextLabel), hud.briefingTextLabel?.SceneObject),
+        (nameof(HUD.briefingTimer), hud.briefingTimer?.SceneObject),
     ];
 
     private static void AssertAllInside(HUD hud, SceneObject root)
@@ -70,7 +77,7 @@ public class HudTemplateTests
         Assert.Equal(ImageFill.Horizontal, hud.hpBar!.Fill);
         Assert.NotNull(hud.weaponsLayout!.SceneObject.Find<HorizontalLayout>());
         Assert.Same(hud.openPointerHandler!.Transform, hud.Transform.Children[0]);
-        foreach (var hidden in new[] { hud.reloadingText!.SceneObject, hud.pickUpWeaponButton!.SceneObject, hud.deadContainer!, hud.victoryContainer!, hud.pauseMenu! })
+        foreach (var hidden in new[] { hud.reloadingText!.SceneObject, hud.pickUpWeaponButton!.SceneObject, hud.deadContainer!, hud.victoryContainer!, hud.pauseMenu!, hud.briefingPanel! })
             Assert.False(hidden.ActiveSelf, $"{hidden.Name} should start hidden");
 
         var card = hud.weaponCardPrefab!;
@@ -161,5 +168,45 @@ public class HudTemplateTests
             .Select(g => g.SceneObject.Find<RectTransform>()!.Rect)
             .Where(r => r.YMax > 600 && r.Width < 1280);
         Assert.DoesNotContain(top, r => r.X < 760 && r.XMax > 520);
+    }
+
+    [Fact]
+    public void The_end_panels_put_their_own_action_beside_the_way_out_and_the_pause_menu_can_quit()
+    {
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        world.Step(Frame);
+        foreach (var (panel, action, exit) in new[] { (hud.deadContainer!, hud.deadRetryButton!, hud.deadExitButton!), (hud.victoryContainer!, hud.victoryNextButton!, hud.victoryExitButton!) })
+        {
+            panel.SetActive(true);
+            UiLayout.Update(world);
+            var first = action.SceneObject.Find<RectTransform>()!.Rect;
+            var second = exit.SceneObject.Find<RectTransform>()!.Rect;
+            Assert.True(first.XMax < second.X && MathF.Abs(first.Center.Y - second.Center.Y) < 1f, $"{panel.Name}: {first} and {second} side by side");
+            Assert.True(first.X >= 0 && second.XMax <= 1280);
+            panel.SetActive(false);
+        }
+        Assert.Contains("RETRY", hud.deadRetryButton!.SceneObject.FindInSubtree<TextLabel>(includeInactive: true)!.Text);
+        Assert.Contains("NEXT MISSION", hud.victoryNextButton!.SceneObject.FindInSubtree<TextLabel>(includeInactive: true)!.Text);
+
+        TapOn(world, hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject);
+        var keys = hud.pauseMenu!.Transform.FindDescendant("keys")!.SceneObject.Find<TextLabel>()!.Text;
+        Assert.Equal(ControlsList.Rows.Select(r => r.Keys), keys.Split('\n'));
+        TapOn(world, hud.pauseMenu.Transform.FindDescendant("quit-button")!.SceneObject);
+        Assert.True(world.QuitRequested);
+    }
+
+    [Fact]
+    public void A_click_anywhere_on_the_briefing_dismisses_it_and_lets_time_run()
+    {
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        world.Step(Frame);
+        hud.ShowBriefing("MISSION 01", "Outpost", "Clear the checkpoint.");
+        Assert.Equal(0f, world.Clock.TimeScale);
+
+        TapOn(world, hud.hpBar!.SceneObject);
+        Assert.False(hud.IsBriefing);
+        Assert.Equal(1f, world.Clock.TimeScale);
     }
 }
