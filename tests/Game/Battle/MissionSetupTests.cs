@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tapfire.Engine.Navigation;
+using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
 
@@ -90,6 +92,31 @@ public sealed class MissionSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_set_up_builds_the_navigation_mesh_of_the_chosen_mission_alone()
+    {
+        // Missions share one place in the scene: each has a wall across the same floor, mission 1's to the north.
+        var host = f.Root.AddComponent<NavigationMeshHost>();
+        f.World.RootObjects.First(o => o.Name == "ground").AddComponent<NavigationSurface>();
+        for (int i = 0; i < 2; i++)
+        {
+            var wall = f.World.CreateObject($"wall-{i}", f.MissionRoots[i].Transform);
+            wall.Transform.LocalPosition = new Vector3(0, 1, i == 0 ? -5 : 5);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1);
+            wall.AddComponent<NavigationObstacle>();
+        }
+        f.AddSoldier(1, Vector3.Zero, mission: 1);
+        f.Gameplay.testMissionIndex = 1;
+        f.Start();
+
+        Assert.True(host.IsBuilt);
+        var corners = new List<Vector3>();
+        Assert.True(host.CalculatePath(new Vector3(0, 0, -8), new Vector3(0, 0, -2), corners));
+        Assert.Equal(2, corners.Count);
+        Assert.True(host.CalculatePath(new Vector3(0, 0, 8), new Vector3(0, 0, 2), corners));
+        Assert.Equal(4, corners.Count);
+    }
+
+    [Fact]
     public void A_mission_without_a_player_soldier_fails_after_the_HUD_and_camera_exist()
     {
         f.AddSoldier(2, new Vector3(5, 0, 5));
@@ -109,6 +136,22 @@ public sealed class MissionSetupTests : IDisposable
         Gameplay.currentMissionIndex = 3;
         var error = Assert.Throws<InvalidOperationException>(f.Start);
         Assert.Equal("mission-04.toml:3:7: unknown map symbol '?'", error.Message);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(14, false)]
+    public void A_refused_mission_leaves_no_mission_running_behind_its_message(int index, bool refusedByItsFile)
+    {
+        PlacePlayersEverywhere();
+        for (int i = 0; i < f.MissionRoots.Count; i++) f.AddSoldier(2, new Vector3(i, 0, 5), mission: i);
+        if (refusedByItsFile) f.MissionRoots[index].AddComponent<MissionLoadError>().message = "broken";
+        Gameplay.currentMissionIndex = index;
+        Assert.Throws<InvalidOperationException>(f.Start);
+        f.Run(0.5f);
+
+        Assert.All(f.MissionRoots, m => Assert.False(m.ActiveSelf));
+        Assert.Empty(f.World.FindAll<Soldier>());
     }
 
     [Fact]
