@@ -63,10 +63,11 @@ internal sealed class BattleScene
             if (soldier.teamIndex != Player.teamIndex) soldier.takeDamage(0);
     }
 
-    /// <summary>One frame of the fight.</summary>
+    /// <summary>One frame of the fight; the sounds it started are taken, as the host takes them to play.</summary>
     public void Step()
     {
         World.Step(Frame);
+        World.Audio.TakePending();
         Player.hp = int.MaxValue / 2;
     }
 

@@ -83,16 +83,12 @@ internal sealed class ColliderIndex
         double dx = ray.Direction.X, dy = ray.Direction.Y, dz = ray.Direction.Z;
         double length = maxDistance;
         double grow = inflate + Slack(Math.Abs(ox) + Math.Abs(oy) + Math.Abs(oz) + Math.Min(length, 1e5));
+        var test = new RayBoxTest(ox, oy, oz, dx, dy, dz, length, grow);
 
-        for (int i = 0; i < loose.Count; i++)
-        {
-            ref var e = ref loose[i].index;
-            if (Meets(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, ox, oy, oz, dx, dy, dz, length, grow)) visitor.Visit(loose[i]);
-        }
+        VisitLoose(test, ref visitor);
         if (grid.IsEmpty) return;
-
         double t0 = 0, t1 = length;
-        if (!Clip(ox, dx, grid.MinX - grow, grid.MaxX + grow, ref t0, ref t1) || !Clip(oz, dz, grid.MinZ - grow, grid.MaxZ + grow, ref t0, ref t1)) return;
+        if (!RayBoxTest.Clip(ox, dx, grid.MinX - grow, grid.MaxX + grow, ref t0, ref t1) || !RayBoxTest.Clip(oz, dz, grid.MinZ - grow, grid.MaxZ + grow, ref t0, ref t1)) return;
         double planar = Math.Sqrt(dx * dx + dz * dz);
         // A cell's length of ground per step; a vertical ray stays in one column of cells.
         double step = planar > 0 ? grid.CellSize / planar : double.PositiveInfinity;
@@ -101,19 +97,7 @@ internal sealed class ColliderIndex
             double b = Math.Min(t1, a + step);
             double xa = dx == 0 ? ox : ox + dx * a, xb = dx == 0 ? ox : ox + dx * b;
             double za = dz == 0 ? oz : oz + dz * a, zb = dz == 0 ? oz : oz + dz * b;
-            var range = grid.Clamp(Math.Min(xa, xb) - grow, Math.Min(za, zb) - grow, Math.Max(xa, xb) + grow, Math.Max(za, zb) + grow);
-            for (int z = range.MinZ; z <= range.MaxZ; z++)
-                for (int x = range.MinX; x <= range.MaxX; x++)
-                {
-                    var cell = grid.Visit(x, z, stamp);
-                    if (cell == null) continue;
-                    for (int i = 0; i < cell.Count; i++)
-                    {
-                        var entry = cell[i];
-                        if (!Meets(entry, ox, oy, oz, dx, dy, dz, length, grow) || !FirstVisit(entry, stamp)) continue;
-                        visitor.Visit(entry.Collider);
-                    }
-                }
+            VisitCells(grid.Clamp(Math.Min(xa, xb) - grow, Math.Min(za, zb) - grow, Math.Max(xa, xb) + grow, Math.Max(za, zb) + grow), stamp, test, ref visitor);
             // Whatever was not offered yet lies beyond b, less the rounding allowed for.
             if (b >= t1 || visitor.SettledBefore(b - grow)) return;
             a = b;
@@ -124,13 +108,22 @@ internal sealed class ColliderIndex
     public void VisitBox<T>(double minX, double minY, double minZ, double maxX, double maxY, double maxZ, ref T visitor) where T : struct, IColliderVisitor
     {
         int stamp = ++visit;
+        var test = new BoxOverlapTest(minX, minY, minZ, maxX, maxY, maxZ);
+        VisitLoose(test, ref visitor);
+        if (!grid.IsEmpty) VisitCells(grid.Clamp(minX, minZ, maxX, maxZ), stamp, test, ref visitor);
+    }
+
+    private void VisitLoose<TTest, T>(in TTest test, ref T visitor) where TTest : struct, IBoxTest where T : struct, IColliderVisitor
+    {
         for (int i = 0; i < loose.Count; i++)
         {
             ref var e = ref loose[i].index;
-            if (Overlaps(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, minX, minY, minZ, maxX, maxY, maxZ)) visitor.Visit(loose[i]);
+            if (test.Admits(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ)) visitor.Visit(loose[i]);
         }
-        if (grid.IsEmpty) return;
-        var range = grid.Clamp(minX, minZ, maxX, maxZ);
+    }
+
+    private void VisitCells<TTest, T>(CellRange range, int stamp, in TTest test, ref T visitor) where TTest : struct, IBoxTest where T : struct, IColliderVisitor
+    {
         for (int z = range.MinZ; z <= range.MaxZ; z++)
             for (int x = range.MinX; x <= range.MaxX; x++)
             {
@@ -139,8 +132,8 @@ internal sealed class ColliderIndex
                 for (int i = 0; i < cell.Count; i++)
                 {
                     var entry = cell[i];
-                    if (!Overlaps(entry.MinX, entry.MinY, entry.MinZ, entry.MaxX, entry.MaxY, entry.MaxZ, minX, minY, minZ, maxX, maxY, maxZ) || !FirstVisit(entry, stamp)) continue;
-                    visitor.Visit(entry.Collider);
+                    if (test.Admits(entry.MinX, entry.MinY, entry.MinZ, entry.MaxX, entry.MaxY, entry.MaxZ) && FirstVisit(entry, stamp))
+                        visitor.Visit(entry.Collider);
                 }
             }
     }
@@ -310,34 +303,6 @@ internal sealed class ColliderIndex
         beyondGrid = 0;
         foreach (var collider in held) File(collider);
     }
-
-    /// <summary>Cuts the ray's span [t0, t1] to the slab lo..hi of one axis; false when nothing is left.</summary>
-    private static bool Clip(double origin, double direction, double lo, double hi, ref double t0, ref double t1)
-    {
-        if (direction == 0) return origin >= lo && origin <= hi;
-        double inverse = 1 / direction;
-        double near = (lo - origin) * inverse, far = (hi - origin) * inverse;
-        if (near > far) (near, far) = (far, near);
-        if (near > t0) t0 = near;
-        if (far < t1) t1 = far;
-        return t0 <= t1;
-    }
-
-    private static bool Meets(in CellEntry e, double ox, double oy, double oz, double dx, double dy, double dz, double length, double grow) =>
-        Meets(e.MinX, e.MinY, e.MinZ, e.MaxX, e.MaxY, e.MaxZ, ox, oy, oz, dx, dy, dz, length, grow);
-
-    private static bool Meets(double minX, double minY, double minZ, double maxX, double maxY, double maxZ,
-        double ox, double oy, double oz, double dx, double dy, double dz, double length, double grow)
-    {
-        double t0 = 0, t1 = length;
-        return Clip(ox, dx, minX - grow, maxX + grow, ref t0, ref t1)
-            && Clip(oy, dy, minY - grow, maxY + grow, ref t0, ref t1)
-            && Clip(oz, dz, minZ - grow, maxZ + grow, ref t0, ref t1);
-    }
-
-    private static bool Overlaps(double minX, double minY, double minZ, double maxX, double maxY, double maxZ,
-        double qMinX, double qMinY, double qMinZ, double qMaxX, double qMaxY, double qMaxZ) =>
-        !(maxX < qMinX || minX > qMaxX || maxY < qMinY || minY > qMaxY || maxZ < qMinZ || minZ > qMaxZ);
 
     /// <summary>
     /// A collider held in one cell is met once per query, since each cell is read once; one in several cells
