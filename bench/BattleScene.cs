@@ -31,6 +31,29 @@ internal sealed class BattleScene
             .OrderByDescending(i => MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, i, MissionCatalogue.Game).Mission?.Soldiers.Count ?? 0)
             .First();
 
+    /// <summary>The busiest mission with every enemy on guard, warmed up.</summary>
+    public static BattleScene BusiestOnGuard()
+    {
+        var scene = Mission(BusiestMission());
+        scene.WarmUp();
+        return scene;
+    }
+
+    /// <summary>
+    /// The busiest mission with every enemy alerted, after half a minute in which they take up their firing
+    /// positions, warmed up; without bullet impacts when asked.
+    /// </summary>
+    public static BattleScene BusiestFight(bool withImpacts = true)
+    {
+        var fight = Mission(BusiestMission());
+        if (!withImpacts)
+            foreach (var weapon in fight.Gameplay.soldiers.SelectMany(s => s.weaponInventory)) weapon.bulletGroundImpactPrefab = null;
+        fight.Alarm();
+        fight.Run(30);
+        fight.WarmUp();
+        return fight;
+    }
+
     public static BattleScene Mission(int index) => Load(index, world => GameContent.Register(world), _ => { });
 
     /// <summary>One mission built from <paramref name="mission"/> instead of the shipped files; <paramref name="tune"/> may change its weapon templates.</summary>

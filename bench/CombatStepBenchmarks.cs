@@ -11,7 +11,8 @@ namespace Tapfire.Bench;
 /// the optimised code of a game that has been running a while. The same fight without bullet impacts shows
 /// what is left once the impact effects, which the game clones for every shot that stops, are taken out.
 /// Beside them, a fixed yardstick: sorting the same 10,000 numbers, so that runs on different machines
-/// compare by the ratio.
+/// compare by the ratio. The memory column here counts one frame; <see cref="CombatSecondBenchmarks"/>
+/// averages it over many.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(SingleFrames))]
@@ -39,28 +40,13 @@ public class CombatStepBenchmarks
     }
 
     [GlobalSetup(Target = nameof(IdleStep))]
-    public void SetUpIdle()
-    {
-        scene = BattleScene.Mission(BattleScene.BusiestMission());
-        scene.WarmUp();
-    }
+    public void SetUpIdle() => scene = BattleScene.BusiestOnGuard();
 
     [GlobalSetup(Target = nameof(CombatStep))]
-    public void SetUpCombat() => scene = Fight(withImpacts: true);
+    public void SetUpCombat() => scene = BattleScene.BusiestFight();
 
     [GlobalSetup(Target = nameof(CombatStepWithoutImpacts))]
-    public void SetUpCombatWithoutImpacts() => scene = Fight(withImpacts: false);
-
-    private static BattleScene Fight(bool withImpacts)
-    {
-        var fight = BattleScene.Mission(BattleScene.BusiestMission());
-        if (!withImpacts)
-            foreach (var weapon in fight.Gameplay.soldiers.SelectMany(s => s.weaponInventory)) weapon.bulletGroundImpactPrefab = null;
-        fight.Alarm();
-        fight.Run(30);
-        fight.WarmUp();
-        return fight;
-    }
+    public void SetUpCombatWithoutImpacts() => scene = BattleScene.BusiestFight(withImpacts: false);
 
     [Benchmark(Baseline = true)]
     public int Yardstick()

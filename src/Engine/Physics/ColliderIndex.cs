@@ -26,9 +26,6 @@ internal sealed class ColliderIndex
     private int beyondGrid;
     private int heldAtLayout = -1;
 
-    /// <summary>Live colliders held, once pending changes are filed.</summary>
-    public int Count => held.Count;
-
     public void Add(Collider collider)
     {
         collider.index.Registered = true;
