@@ -90,6 +90,24 @@ public sealed class MissionSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_battle_controller_starts_before_soldiers_that_were_made_ahead_of_it()
+    {
+        var gun = f.WeaponTemplate(tune: w => { w.maxLoadedAmmo = 30; w.initialAmmo = 90; });
+        var player = f.AddSoldier(1, new Vector3(1, 0, 1), weapons: [gun]);
+        var enemy = f.AddSoldier(2, new Vector3(5, 0, 5), weapons: [gun]);
+        var loose = f.AddLooseWeapon(gun, new Vector3(3, 0, 3));
+        f.CreateControllerLast();
+        f.Start();
+
+        Assert.Equal([player, enemy], f.Gameplay.soldiers);
+        Assert.All(f.Gameplay.soldiers, s => Assert.Same(f.Gameplay, s.gameplay));
+        // Gathered after the soldiers had armed themselves, their weapons in hand would pass for loose ones.
+        Assert.Equal([loose], f.Gameplay.droppedWeapons);
+        Assert.All(f.Gameplay.soldiers, s => Assert.Same(s.artGameObject!.Find<SoldierArt>()!.weaponContainer, s.equippedWeapon!.Transform.Parent));
+        Assert.Equal((30, 60), (loose.loadedAmmo, loose.extraAmmo));
+    }
+
+    [Fact]
     public void A_mission_without_a_player_soldier_fails_after_the_HUD_and_camera_exist()
     {
         f.AddSoldier(2, new Vector3(5, 0, 5));
