@@ -19,6 +19,7 @@ public sealed class MissionSetupTests : IDisposable
     [Theory]
     [InlineData(0, 5, 3, 0)]
     [InlineData(-1, 5, 3, 5)]
+    [InlineData(-1, 0, 3, 0)]
     [InlineData(-1, -1, 2, 2)]
     [InlineData(-1, -1, 13, 13)]
     public void The_menu_choice_beats_the_loader_which_beats_the_authored_index(int current, int runner, int test, int expected)

@@ -79,6 +79,8 @@ public sealed class InventoryTests : IDisposable
         Assert.True(loose.isDrawing);
         Assert.Same(s, loose.firingSoldier);
         Assert.Equal(["pistol", "rifle"], s.weaponInventory.Select(w => w.displayName));
+        Assert.Same(s.artGameObject!.Find<SoldierArt>()!.weaponContainer, loose.Transform.Parent);
+        Assert.Equal((Vector3.Zero, System.Numerics.Quaternion.Identity), (loose.Transform.LocalPosition, loose.Transform.LocalRotation));
     }
 
     [Fact]
@@ -129,6 +131,51 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal("knife", s.equippedWeapon!.displayName);
         Assert.True(s.equippedWeapon.isDrawing);
         Assert.DoesNotContain(f.World.FindAll<Weapon>(includeInactive: true), w => w.displayName == "spent");
+    }
+
+    [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(0, 7, true)]
+    [InlineData(-1, -1, true)]
+    [InlineData(0, 0, false)]
+    public void When_the_held_weapon_is_spent_the_first_carried_weapon_with_rounds_anywhere_is_drawn(int loaded, int extra, bool chosen)
+    {
+        var s = Player(rifle, knife, pistol);
+        f.Run(0.1f);
+        var (held, candidate) = (s.weaponInventory[0], s.weaponInventory[1]);
+        candidate.SetAmmunition(loaded, extra);
+        held.SetAmmunition(0, 0);
+        f.World.Step(BattleFixture.Frame);
+        Assert.DoesNotContain(held, s.weaponInventory);
+        Assert.Equal(chosen ? "knife" : "pistol", s.equippedWeapon!.displayName);
+        // Only the weapon in hand is thrown away when spent; an empty one carried stays carried.
+        Assert.Contains(candidate, s.weaponInventory);
+    }
+
+    [Fact]
+    public void Dropped_weapons_land_scattered_around_the_soldier_put_away_and_spinning_loose()
+    {
+        var many = Enumerable.Range(0, 12).Select(i => f.WeaponTemplate(WeaponType.Pistol, $"pistol-{i}", w => { w.maxLoadedAmmo = 10; w.initialAmmo = 20; })).ToArray();
+        var s = f.AddSoldier(1, new Vector3(5, 0, 5), weapons: many);
+        f.Start();
+        var reloading = s.equippedWeapon!;
+        f.Run(0.6f);
+        reloading.SetAmmunition(3, 20);
+        s.reloadEquippedWeapon();
+        Assert.True(reloading.isReloading);
+        foreach (var w in s.weaponInventory.ToList()) Assert.True(s.dropWeapon(w));
+
+        var offsets = f.Gameplay.droppedWeapons.Select(w => w.Transform.Position - s.Transform.Position).ToList();
+        Assert.All(offsets, o => Assert.Equal(1.5f, o.Y, 4));
+        Assert.All(offsets, o => Assert.InRange(o.X, -1f, 1f));
+        Assert.All(offsets, o => Assert.InRange(o.Z, -1f, 1f));
+        Assert.Contains(offsets, o => o.X < 0);
+        Assert.Contains(offsets, o => o.Z < 0);
+        Assert.True(f.Gameplay.droppedWeapons.Select(w => w.Transform.Rotation).Distinct().Count() > 6, "each lands turned its own way");
+        Assert.False(reloading.isReloading);
+        Assert.False(reloading.isDrawing);
+        Assert.All(f.Gameplay.droppedWeapons, w => Assert.True(w.SceneObject.ActiveSelf));
+        Assert.Empty(s.weaponInventory);
     }
 
     [Theory]

@@ -88,6 +88,7 @@ public sealed class SoldierDamageTests : IDisposable
         var enemy = f.AddSoldier(2, new Vector3(10, 0, 0), weapons: [rifle, pistol]);
         f.Start();
         var held = enemy.equippedWeapon!;
+        enemy.setAiming(true);
         enemy.takeDamage(1000);
         Assert.True(enemy.isDead);
         Assert.False(enemy.artGameObject!.Find<Collider>()!.Enabled);
@@ -96,7 +97,8 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.Single(enemy.weaponInventory);
         Assert.Null(enemy.equippedWeapon);
         Assert.False(enemy.isAiming);
-        Assert.False(enemy.shell!.awarenessDirectionGameObject!.ActiveSelf);
+        Assert.False(enemy.shell!.aimingDirectionGameObject!.ActiveSelf);
+        Assert.False(enemy.shell.awarenessDirectionGameObject!.ActiveSelf);
     }
 
     [Fact]
@@ -113,6 +115,9 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.Same(s.Transform, s.shell!.Transform.Parent);
         Assert.Equal(new Vector3(0, 0.1f, 0), s.shell.Transform.LocalPosition);
         Assert.False(s.shell.aimingDirectionGameObject!.ActiveSelf);
+        // The player's side never notices anyone, so its awareness sector and alert marker stay hidden.
+        Assert.False(s.shell.awarenessDirectionGameObject!.ActiveSelf);
+        Assert.False(s.shell.alertGameObject!.ActiveSelf);
     }
 
     [Fact]

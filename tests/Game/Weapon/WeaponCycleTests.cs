@@ -247,6 +247,9 @@ public sealed class WeaponCycleTests
             x.accuracyAngle = 4f;
             x.shotAccuracyAngleIncrease = 30f;
         });
+        // Along a diagonal all three angles turn the facing, none of them about the facing itself.
+        var facing = Vector3.Normalize(new Vector3(1, 0, 1));
+        holder.facingDirection = facing;
         Until(1f, frame);
         var seen = new HashSet<Projectile>();
         Assert.True(w.requestBurst(null, holder));
@@ -255,14 +258,14 @@ public sealed class WeaponCycleTests
         for (int i = 0; i < 5; i++) world.Step(frame);
         var second = NewBullets(seen);
 
-        // Three angles of at most the spread each turn the facing by at most twice the spread.
-        static float Widest(List<Vector3> bullets) => bullets.Max(d => Geometry.Angle(Vector3.UnitZ, d));
+        // Three turns of at most the spread each move the facing by at most three times the spread.
+        float Widest(List<Vector3> bullets) => bullets.Max(d => Geometry.Angle(facing, d));
         Assert.Equal(100, first.Count);
-        Assert.InRange(Widest(first), 2f, 8f + 1e-3f);
+        Assert.InRange(Widest(first), 4f, 3 * 4f + 1e-3f);
         Assert.True(first.Distinct().Count() > 90, "every bullet draws its own spread");
         float grown = 4f + 30f - 5 * frame;
         Assert.Equal(100, second.Count);
-        Assert.InRange(Widest(second), 16f, 2 * grown + 1e-3f);
+        Assert.InRange(Widest(second), 3 * 4f, 3 * grown + 1e-3f);
     }
 
     [Fact]
@@ -284,6 +287,52 @@ public sealed class WeaponCycleTests
         Assert.Equal(Vector3.UnitX, dart.SceneObject.Find<RigidBody>()!.Velocity);
         Assert.Equal(new Vector3(3, 2, 4), dart.Transform.Position);
         Assert.Equal(Vector3.UnitZ, w.facingDirection);
+    }
+
+    [Fact]
+    public void A_burst_ends_at_the_next_frame_once_its_holder_is_dead()
+    {
+        var w = Make(x => { x.burstSize = 5; x.fireInterval = 0.1f; x.maxLoadedAmmo = 10; x.bulletsPerShot = 0; });
+        Until(1f, 0.05f);
+        Assert.True(w.requestBurst(null, holder));
+        world.Step(0.05f);
+        Assert.Equal(9, w.loadedAmmo);
+        holder.die();
+        world.Step(0.05f);
+        Assert.False(w.isBursting);
+        Assert.Equal(0, w.burstIndex);
+        Until(2f, 0.05f);
+        Assert.Equal(9, w.loadedAmmo);
+    }
+
+    [Fact]
+    public void Putting_a_weapon_away_ends_its_burst_reload_and_draw_and_hides_it()
+    {
+        var w = Make(x => { x.maxLoadedAmmo = 10; x.initialAmmo = -1; x.fireInterval = 0.1f; });
+        w.SetAmmunition(3, 5);
+        Assert.True(w.requestBurst(null, holder));
+        w.notifyNotEquipped();
+        Assert.False(w.isBursting);
+        Assert.True(w.requestReload());
+        w.notifyNotEquipped();
+        Assert.False(w.isReloading);
+        w.notifyEquipped();
+        Assert.True(w.SceneObject.ActiveSelf);
+        w.notifyNotEquipped();
+        Assert.False(w.isDrawing);
+        Assert.False(w.SceneObject.ActiveSelf);
+        Assert.Equal((3, 5), (w.loadedAmmo, w.extraAmmo));
+    }
+
+    [Fact]
+    public void An_untuned_weapon_holds_ten_rounds_reloads_for_ever_and_uses_the_default_turn_and_alert()
+    {
+        var w = Make(_ => { });
+        Assert.Equal((10, -1), (w.loadedAmmo, w.extraAmmo));
+        Assert.Equal("Gun", w.displayName);
+        Assert.Equal(1.85f, w.getTurnFactor());
+        Assert.Equal(14f, w.getAlertDistance());
+        Assert.Equal(5f, w.currentAccuracyAngle);
     }
 
     [Fact]
