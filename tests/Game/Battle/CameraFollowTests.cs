@@ -35,6 +35,8 @@ public sealed class CameraFollowTests : IDisposable
         f.World.Step(0.31f);
         Assert.Equal(offset, f.Gameplay.cameraLookAtOffset);
         Assert.Equal(lookAt + Behind, camera.Position, new Vec3Tolerance(1e-4f));
+        f.World.Step(0.3f);
+        Assert.Equal(offset * (1 - 0.3f * 0.5f), f.Gameplay.cameraLookAtOffset, new Vec3Tolerance(1e-5f));
     }
 
     [Fact]

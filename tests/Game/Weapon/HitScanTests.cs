@@ -24,6 +24,9 @@ public sealed class HitScanTests : IDisposable
     {
         flash = f.World.CreateTemplate("flash");
         flash.AddComponent<ParticleEmitter>();
+        var sparks = f.World.CreateObject("sparks", flash.Transform);
+        sparks.AddComponent<ParticleEmitter>();
+        sparks.SetActive(false);
         tracer = f.World.CreateTemplate("tracer");
         tracer.AddComponent<ParticleEmitter>();
         impact = f.World.CreateTemplate("impact");
@@ -40,6 +43,7 @@ public sealed class HitScanTests : IDisposable
             w.movingAccuracyAngleAddition = 0f;
         });
         var muzzle = f.World.CreateObject("muzzle", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
         gun.muzzleLocator = muzzle.Transform;
         gun.fireAudioSource = gun.SceneObject.AddComponent<AudioSource>();
     }
@@ -143,8 +147,12 @@ public sealed class HitScanTests : IDisposable
         var w = shooter.equippedWeapon!;
         var flashEmitter = w.muzzleFlashGameObject!.Find<ParticleEmitter>()!;
         var tracerEmitter = w.bulletsGameObject!.Find<ParticleEmitter>()!;
-        Assert.False(flashEmitter.EmissionEnabled);
+        // Every emitter of the effects waits to be told, even one that is switched off for now.
+        Assert.All(w.muzzleFlashGameObject.FindAllInSubtree<ParticleEmitter>(includeInactive: true), e => Assert.False(e.EmissionEnabled));
         Assert.False(tracerEmitter.EmissionEnabled);
+        // The effects hang from the weapon, so they stay at the muzzle while the soldier turns.
+        Assert.Equal(w.muzzleLocator!.Position, w.muzzleFlashGameObject.Transform.Position, new Vec3Tolerance(1e-5f));
+        Assert.Equal(w.muzzleLocator.Position, w.bulletsGameObject.Transform.Position, new Vec3Tolerance(1e-5f));
         Assert.Equal(0, w.fireAudioSource!.PlayCount);
         Assert.True(shooter.fireEquippedWeapon());
         f.World.Step(BattleFixture.Frame);
