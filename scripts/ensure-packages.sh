@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Installs the system libraries the game window and its tests need on a fresh Debian machine:
-# X11 and Mesa's OpenGL for the window, Xvfb (with xauth) for a virtual screen, ALSA for sound.
+# X11 and Mesa's OpenGL for the window, Xvfb (with xauth) for a virtual screen, ALSA for sound, and
+# xdotool, with which a test clicks and types into the window as a player would.
 # Does nothing when they are already there.
 set -euo pipefail
 
-packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 xdotool)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

@@ -8,6 +8,9 @@ public static class Program
     /// <summary>Set to 1 for the window library's log and full stack traces.</summary>
     private const string VerboseVariable = "TAPFIRE_VERBOSE";
 
+    /// <summary>Set to 1 to have every scene load reported on stdout ("scene main-menu-scene"), for scripts that drive the window.</summary>
+    private const string ReportScenesVariable = "TAPFIRE_REPORT_SCENES";
+
     public static int Main(string[] args)
     {
         var options = HostOptionsParser.Parse(args, out var error);
@@ -23,9 +26,10 @@ public static class Program
         }
 
         bool verbose = Environment.GetEnvironmentVariable(VerboseVariable) == "1";
+        var sceneReports = Environment.GetEnvironmentVariable(ReportScenesVariable) == "1" ? Console.Out : null;
         try
         {
-            return new DesktopHost(options, Console.Error, verbose).Run();
+            return new DesktopHost(options, Console.Error, verbose, sceneReports).Run();
         }
         catch (Exception e) when (!verbose)
         {

@@ -60,6 +60,11 @@ public sealed class World
     /// <summary>There is no authoring mode: a world is always playing.</summary>
     public bool IsPlaying => true;
 
+    /// <summary>True once the game asked to end (a quit button); the host then closes its window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool IsInFrame { get; private set; }
 

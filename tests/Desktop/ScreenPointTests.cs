@@ -16,12 +16,15 @@ public class ScreenPointTests
     }
 
     [Fact]
-    public void A_display_is_found_through_either_variable()
+    public void A_display_must_be_set_and_must_open()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.NotNull(DisplayProbe.Problem(_ => null));
-        Assert.NotNull(DisplayProbe.Problem(_ => ""));
-        Assert.Null(DisplayProbe.Problem(name => name == "DISPLAY" ? ":0" : null));
-        Assert.Null(DisplayProbe.Problem(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        static string? Opens(string _) => null;
+        Assert.Contains("DISPLAY is not set", DisplayProbe.Problem(_ => null, Opens));
+        Assert.Contains("DISPLAY is not set", DisplayProbe.Problem(_ => "", Opens));
+        Assert.Null(DisplayProbe.Problem(name => name == "DISPLAY" ? ":0" : null, Opens));
+        // The window library speaks only X11: a Wayland session without XWayland cannot show it.
+        Assert.Contains("XWayland", DisplayProbe.Problem(name => name == "WAYLAND_DISPLAY" ? "wayland-0" : null, Opens));
+        Assert.Equal("no server", DisplayProbe.Problem(name => name == "DISPLAY" ? ":9" : null, display => display == ":9" ? "no server" : null));
     }
 }

@@ -12,10 +12,14 @@ internal sealed unsafe class SoundPlayer : IDisposable
     private readonly Dictionary<SoundClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     private readonly bool ready;
 
-    /// <summary>A silent player opens no device at all (screenshot runs: no sound wanted, nothing to wait for).</summary>
-    public SoundPlayer(bool silent = false)
+    /// <summary>
+    /// A silent player opens no device at all (screenshot runs: no sound wanted, nothing to wait for).
+    /// Unless <paramref name="verbose"/>, the sound system's own log is kept off stderr.
+    /// </summary>
+    public SoundPlayer(bool silent = false, bool verbose = false)
     {
         if (silent) return;
+        if (!verbose) SoundSystemLog.Silence();
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
     }

@@ -18,17 +18,19 @@ public sealed record HostOptions
 
     public const int DefaultScreenshotFrames = 60;
 
-    public const string Usage =
+    /// <summary>The help text: the options, then the controls (the same list the pause menu shows). Ends with a newline.</summary>
+    public static readonly string Usage =
         """
         Usage: tapfire [options]
 
-          --mission N          start mission N (0 to 13) instead of the main menu
+          --mission N          start mission N (0 to 13) instead of the main menu; it plays as a
+                               try-out: winning it stores no progress and unlocks nothing
           --seed N             seed the game's random generator (a whole number)
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
           --help               show this text
 
-        In the game: drag to aim, release to fire, click the ground to walk.
-        Escape pauses, F11 toggles fullscreen.
-        """;
+        In the game:
+        """ + "\n" + string.Concat(Game.ControlsList.Rows.Select(r => $"  {r.Keys,-18} {r.Action}\n"))
+        + "  Esc on the main menu quits.\n";
 }

@@ -12,7 +12,7 @@ namespace Tapfire.Desktop.Hosting;
 /// The window around a world: opens it, runs one world step per displayed frame with the real frame
 /// time, feeds it the pointer and keys, draws it, plays its sounds, and reports its errors.
 /// </summary>
-internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, bool verbose)
+internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, bool verbose, TextWriter? sceneReports = null)
 {
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
@@ -31,7 +31,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
     public int Run()
     {
-        var noDisplay = DisplayProbe.Problem(Environment.GetEnvironmentVariable);
+        var noDisplay = DisplayProbe.Problem();
         if (noDisplay != null)
         {
             errorOutput.WriteLine($"tapfire: {noDisplay}");
@@ -62,30 +62,45 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     private int RunWindow()
     {
         bool screenshotRun = options.ScreenshotPath != null;
-        using var sounds = new SoundPlayer(silent: screenshotRun);
+        using var sounds = new SoundPlayer(silent: screenshotRun, verbose);
         using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         var pointer = new PointerBridge();
+        if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
 
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, RethrowHookErrors = false });
+        world.Pointer.IsTouchScreen = TouchScreens.Present();
         world.HookFailed += ReportHookError;
         SyncScreen(world);
         FirstScene.Register(world);
         Guarded(() => FirstScene.Open(world, options));
 
-        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
             SyncScreen(world);
             if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
-            pointer.Feed(world);
 
-            float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-            Guarded(() => world.Step(delta));
-            sounds.Play(world.Audio.TakePending());
+            // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
+            if (errors.IsShown)
+            {
+                pointer.Drop();
+            }
+            else
+            {
+                pointer.Feed(world);
+                float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                Guarded(() => world.Step(delta));
+                sounds.Play(world.Audio.TakePending());
+            }
+            ReportScene(world);
 
             Raylib.BeginDrawing();
             renderer.Draw(world, errors);
-            if (keys.ShowFrameRate) Raylib.DrawFPS(10, 10);
+            if (keys.ShowFrameRate)
+            {
+                var at = FrameRateCounter.Position(world, Raylib.GetScreenHeight());
+                Raylib.DrawFPS((int)at.X, (int)at.Y);
+            }
             if (screenshotRun && frame >= options.Frames)
             {
                 bool saved = ScreenCapture.Save(options.ScreenshotPath!);
@@ -99,8 +114,20 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             Raylib.EndDrawing();
         }
-        // Closed by the player; a screenshot run closed early has no picture to show for it.
+        // Closed or quit by the player; a screenshot run closed early has no picture to show for it.
         return screenshotRun ? ExitCodes.GameFailed : ExitCodes.Success;
+    }
+
+    private int reportedLoads;
+
+    /// <summary>Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts that drive the window.</summary>
+    private void ReportScene(World world)
+    {
+        var scenes = world.Scenes;
+        if (sceneReports == null || scenes.LoadCount == reportedLoads) return;
+        reportedLoads = scenes.LoadCount;
+        sceneReports.WriteLine($"scene {scenes.ActiveScene}");
+        sceneReports.Flush();
     }
 
     private static void SyncScreen(World world)

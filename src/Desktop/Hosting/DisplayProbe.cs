@@ -1,13 +1,24 @@
 namespace Tapfire.Desktop.Hosting;
 
-/// <summary>Tells, before any window is opened, whether there is a graphical session to open one in.</summary>
+/// <summary>
+/// Tells, before any window is opened, whether there is a display to open one on. On Linux the window
+/// library speaks only X11 (under Wayland it goes through XWayland's DISPLAY), and it crashes when the
+/// display cannot be reached, so the display is tried first and a failure becomes one sentence.
+/// </summary>
 public static class DisplayProbe
 {
-    /// <summary>Null when a display is available, otherwise why not (one sentence).</summary>
-    public static string? Problem(Func<string, string?> environment)
+    /// <summary>Null when a display is available, otherwise why not (one sentence). <paramref name="openDisplay"/> tries a display by name and says why it failed, or null.</summary>
+    public static string? Problem(Func<string, string?> environment, Func<string, string?> openDisplay)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        if (!string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
-        return "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run it in a graphical session";
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))
+                ? "no display found (DISPLAY is not set); run it in a graphical session"
+                : "no X display found (DISPLAY is not set); under Wayland the game needs XWayland";
+        return openDisplay(display);
     }
+
+    /// <summary>The host's probe: the real environment and X server.</summary>
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, X11Display.TryOpen);
 }

@@ -12,16 +12,15 @@ internal static class FirstScene
 
     public static void Register(World world) => GameContent.Register(world);
 
-    /// <summary>Loads the first scene: the chosen mission when one was asked for, the menu otherwise.</summary>
+    /// <summary>
+    /// Loads the first scene: the menu, or, when a mission was asked for, a mission loader for it, which
+    /// opens the mission on the first frame. Started that way a mission is a try-out, as a level designer's
+    /// loader starts it: it may be won but stores no progress, so the command line never gets round the
+    /// menu's lock.
+    /// </summary>
     public static void Open(World world, HostOptions options)
     {
-        if (options.MissionIndex is int mission)
-        {
-            // Chosen as the main menu would choose it, so winning it counts as progress.
-            Gameplay.currentMissionIndex = mission;
-            world.Scenes.Load(GameScenes.Mission);
-            return;
-        }
-        world.Scenes.Load(Menu);
+        if (options.MissionIndex is int mission) world.CreateObject("mission-loader").AddComponent<MissionLoader>().missionIndex = mission;
+        else world.Scenes.Load(Menu);
     }
 }

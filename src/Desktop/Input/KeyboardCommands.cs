@@ -5,27 +5,32 @@ using Tapfire.Game;
 
 namespace Tapfire.Desktop.Input;
 
-/// <summary>The host's own keys: Escape pauses or resumes a mission, F11 toggles fullscreen, F3 shows the frame rate, Enter leaves an error.</summary>
+/// <summary>
+/// The keyboard: F11 toggles fullscreen and F3 the frame rate; while an error is shown only Enter acts
+/// (back to the menu); otherwise the game's keys go to the running scene. Keys are read from the window
+/// library's queue of presses, so a key pressed and released within one frame still counts, and several
+/// keys in one frame act in the order they were pressed.
+/// </summary>
 internal sealed class KeyboardCommands
 {
+    private readonly List<KeyboardKey> pressed = [];
+
     public bool ShowFrameRate { get; private set; }
 
-    /// <summary>Handles this frame's key presses; returns true when the player asked to go back to the menu.</summary>
+    /// <summary>Handles the keys pressed since the last frame; returns true when the player asked to leave an error for the menu.</summary>
     public bool Handle(World world, ErrorPanel errors)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameRate = !ShowFrameRate;
-        if (errors.IsShown)
-            return Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) TogglePause(world);
-        return false;
-    }
+        pressed.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
 
-    private static void TogglePause(World world)
-    {
-        var hud = world.FindFirst<HUD>();
-        if (hud == null) return;
-        if (hud.IsPaused) hud.Resume();
-        else hud.ShowPauseMenu();
+        bool toMenu = false;
+        foreach (var key in pressed)
+        {
+            if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
+            else if (key == KeyboardKey.F3) ShowFrameRate = !ShowFrameRate;
+            else if (errors.IsShown) toMenu |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
+            else if (KeyBindings.For(key) is GameKey command) GameKeys.Press(world, command);
+        }
+        return toMenu;
     }
 }

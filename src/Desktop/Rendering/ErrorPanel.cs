@@ -17,6 +17,11 @@ internal sealed class ErrorPanel
     private static readonly Rgba TextColour = new(0.93f, 0.93f, 0.93f);
     private static readonly Rgba HintColour = new(0.7f, 0.7f, 0.72f);
     private static readonly Sprite Panel = new("error-panel", SpriteShape.RoundedRectangle) { CornerRadius = 0.06f };
+    private const string Hint = "Press Enter to return to the menu";
+    private const float TitleSize = 30f;
+    private const float TitleHeight = 52f;
+    private const float BodySize = 19f;
+    private const float HintSize = 18f;
 
     public string? Message { get; private set; }
     public int ErrorCount { get; private set; }
@@ -44,10 +49,18 @@ internal sealed class ErrorPanel
         painter.FillShape(Panel, panel, ImageFill.None, 1f, PanelColour);
 
         var inner = new UiRect(panel.X + 32, panel.Y + 28, panel.Width - 64, panel.Height - 56);
-        painter.Text("Something went wrong", 30f, inner, TextAlignment.TopLeft, TitleColour, 1f, bold: true);
-        var body = inner with { Height = inner.Height - 52 };
-        string more = ErrorCount > 1 ? $"\n(and {ErrorCount - 1} more error{(ErrorCount > 2 ? "s" : "")})" : "";
-        painter.Text(Message + more, 19f, body, TextAlignment.TopLeft, TextColour, 1f);
-        painter.Text("Press Enter to return to the menu", 18f, inner, TextAlignment.BottomLeft, HintColour, 1f);
+        painter.Text("Something went wrong", TitleSize, inner, TextAlignment.TopLeft, TitleColour, 1f, bold: true);
+        painter.Text(Hint, HintSize, inner, TextAlignment.BottomLeft, HintColour, 1f);
+
+        // The message sits between the title and the hint and is cut to fit there, whatever its
+        // length: a message that spilled out would hide the way back to the menu.
+        float hintHeight = HintSize * UiPainter.LineSpacing + 10f;
+        var body = new UiRect(inner.X, inner.Y + hintHeight, inner.Width, inner.Height - TitleHeight - hintHeight);
+        float lineHeight = BodySize * UiPainter.LineSpacing;
+        string more = ErrorCount > 1 ? $"(and {ErrorCount - 1} more error{(ErrorCount > 2 ? "s" : "")})" : "";
+        float messageHeight = more.Length > 0 ? body.Height - lineHeight : body.Height;
+        var message = TextFit.Fit(Message, body.Width, messageHeight, lineHeight, line => painter.MeasureWidth(line, BodySize));
+        if (more.Length > 0) message = message.Length > 0 ? message + "\n" + more : more;
+        painter.Text(message, BodySize, body, TextAlignment.TopLeft, TextColour, 1f);
     }
 }

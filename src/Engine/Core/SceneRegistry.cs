@@ -18,6 +18,9 @@ public sealed class SceneRegistry
 
     public string? ActiveScene { get; private set; }
 
+    /// <summary>How many scene loads have completed; it grows on every load, also of the scene already running.</summary>
+    public int LoadCount { get; private set; }
+
     public IEnumerable<string> Names => builders.Keys;
 
     public void Register(string name, Action<World> build) => builders[name] = build;
@@ -66,6 +69,7 @@ public sealed class SceneRegistry
         world.DestroyAllNow();
         ActiveScene = load.SceneName;
         builders[load.SceneName](world);
+        LoadCount++;
         load.IsDone = true;
     }
 }

@@ -36,6 +36,9 @@ public sealed class PointerInput
     /// <summary>Distance in pixels the pointer must move after a press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
+    /// <summary>True when the host's pointer is a finger on the screen, false for a mouse; content words its hints by it.</summary>
+    public bool IsTouchScreen { get; set; }
+
     /// <summary>The last known position of the primary pointer.</summary>
     public Vector2 Position { get; private set; }
 

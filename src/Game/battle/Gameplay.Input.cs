@@ -3,24 +3,45 @@ using Tapfire.Engine.UI;
 
 namespace Tapfire.Game;
 
-// Player input: dragging aims from the screen centre towards the pointer, releasing the drag fires,
-// a tap (a press released without a drag) walks to the tapped point, and the pick-up button takes the
-// nearest loose weapon within reach.
+// Player input: dragging aims at what the pointer is on (an enemy's figure or edge marker, else the
+// ground under the pointer), releasing the drag fires, a tap (a press released without a drag) walks to
+// the tapped point, and the pick-up button takes the nearest loose weapon within reach. A pause lets go
+// of the press in progress.
 public sealed partial class Gameplay
 {
     private const float TapRayLength = 9999f;
 
+    /// <summary>True when the press in progress was let go of by a pause: its drag, release and tap do nothing.</summary>
+    private bool pressCancelled;
+
+    private void takeNewPress(PointerEventData data)
+    {
+        _ = data;
+        pressCancelled = false;
+    }
+
+    /// <summary>Lets go of the press in progress, if any: the soldier stops aiming and the release will fire nothing.</summary>
+    private void cancelPress()
+    {
+        pressCancelled = true;
+        if (playerSoldier != null && !playerSoldier.isDead) playerSoldier.setAiming(false);
+    }
+
+    /// <summary>The aim handler, unless a pause let go of this press.</summary>
+    private void aimUnlessCancelled(PointerEventData data)
+    {
+        if (!pressCancelled) aimAtPointer(data);
+    }
+
     private void aimAtPointer(PointerEventData data)
     {
-        if (!didWin)
+        if (!didWin && playerSoldier != null && !playerSoldier.isDead)
         {
-            var screen = World.Screen;
-            var direction = new Vec3(data.Position.X - screen.Width * 0.5f, 0, data.Position.Y - screen.Height * 0.5f);
-            if (playerSoldier != null && !playerSoldier.isDead)
-            {
-                playerSoldier.facingDirection = direction.NormalizedOrZero();
-                playerSoldier.setAiming(true);
-            }
+            var player = playerSoldier;
+            var marked = edgeMarkers?.enemyMarkedAt(data.Position);
+            if (marked != null) player.facingDirection = PointerAim.Towards(player, marked);
+            else if (mainCamera != null) player.facingDirection = PointerAim.Facing(mainCamera.ScreenPointToRay(data.Position), player, soldiers);
+            player.setAiming(true);
         }
         isDragging = true;
     }
@@ -28,14 +49,14 @@ public sealed partial class Gameplay
     private void fireAtRelease(PointerEventData data)
     {
         _ = data;
-        if (didWin || playerSoldier == null || playerSoldier.isDead) return;
+        if (pressCancelled || didWin || playerSoldier == null || playerSoldier.isDead) return;
         playerSoldier.setAiming(false);
         playerSoldier.fireEquippedWeapon();
     }
 
     private void tapUnlessDragged(PointerEventData data)
     {
-        if (!isDragging) handleTap(data.Position);
+        if (!isDragging && !pressCancelled) handleTap(data.Position);
         isDragging = false;
     }
 

@@ -51,10 +51,10 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>True from the start of a drag until the next pointer-up.</summary>
     private bool isDragging;
 
-    /// <summary>The highest completed mission index, -1 when nothing is stored.</summary>
+    /// <summary>The highest completed mission index, -1 when nothing is stored or the stored value names no mission.</summary>
     public static int completedMissionIndex
     {
-        get => Progress.GetInt(CompletedMissionKey, -1);
+        get => Progress.GetInt(CompletedMissionKey, -1, -1, missionCount - 1);
         set => Progress.SetInt(CompletedMissionKey, value);
     }
 
@@ -65,13 +65,12 @@ public sealed partial class Gameplay : Behaviour
         if (!World.IsPlaying) return;
         CollectMissions();
         ResolveMissionIndex();
-        if (missionIndex >= missions.Count) throw new InvalidOperationException($"Mission index too high: {missionIndex}");
+        RefuseUnplayableMission();
         mission = missions[missionIndex];
-        var refusal = mission.SceneObject.Find<MissionLoadError>();
-        if (refusal != null) throw new InvalidOperationException(refusal.message);
         ActivateMissions();
         CreateHud();
         CreateWeaponCards();
+        edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
@@ -79,6 +78,7 @@ public sealed partial class Gameplay : Behaviour
         playerSoldier = soldiers.Find(s => s.teamIndex == 1);
         if (playerSoldier == null) throw new InvalidOperationException("Player soldier not found");
         WireInput();
+        WireFlow();
     }
 
     private Config RequireConfig() => config ?? throw new InvalidOperationException("the battle controller has no configuration");
@@ -99,6 +99,21 @@ public sealed partial class Gameplay : Behaviour
         missionIndex = testMissionIndex;
         if (currentMissionIndex >= 0) missionIndex = currentMissionIndex;
         else if (runnerMissionIndex >= 0) missionIndex = runnerMissionIndex;
+    }
+
+    /// <summary>
+    /// Refuses an index past the last mission, and a mission whose own file was refused, with its message.
+    /// Every mission is stood down first, so nothing of any of them runs behind the message. A negative
+    /// index is left to the list's own range error.
+    /// </summary>
+    private void RefuseUnplayableMission()
+    {
+        string? refusal = missionIndex >= missions.Count
+            ? $"Mission index too high: {missionIndex}"
+            : missionIndex >= 0 ? missions[missionIndex].SceneObject.Find<MissionLoadError>()?.message : null;
+        if (refusal == null && missionIndex >= 0) return;
+        foreach (var m in missions) m.SceneObject.SetActive(false);
+        if (refusal != null) throw new InvalidOperationException(refusal);
     }
 
     private void ActivateMissions()
@@ -152,8 +167,8 @@ public sealed partial class Gameplay : Behaviour
         var area = hud!.openPointerHandler;
         if (area != null)
         {
-            area.onBeginDrag = aimAtPointer;
-            area.onDrag = aimAtPointer;
+            area.onBeginDrag = aimUnlessCancelled;
+            area.onDrag = aimUnlessCancelled;
         }
         hud.deadExitButton?.OnClick.AddListener(exit);
         hud.victoryExitButton?.OnClick.AddListener(exit);
@@ -161,7 +176,9 @@ public sealed partial class Gameplay : Behaviour
         {
             area.onEndDrag = fireAtRelease;
             area.onPointerUp = tapUnlessDragged;
+            area.onPointerDown = takeNewPress;
         }
+        hud.Paused += cancelPress;
     }
 
     /// <summary>Goes back to the main menu; the time scale is left as it is.</summary>

@@ -34,7 +34,8 @@ public sealed class MainMenu : Behaviour
             rect.SetParent(missionsLayout, keepWorldPose: false);
             loadingGameObject?.SetActive(false);
             int completed = Gameplay.completedMissionIndex;
-            bool isPlayable = i <= completed + 1;
+            // Written as i - 1 so that no stored value can overflow it (i - 1 is at least -1).
+            bool isPlayable = i - 1 <= completed;
             int index = i;
             item.playButton?.OnClick.AddListener(() => play(index, isPlayable));
             item.victoryCheckBox?.SetActive(isPlayable);
@@ -50,6 +51,15 @@ public sealed class MainMenu : Behaviour
         label.Text = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var group = label.SceneObject.Find<CanvasGroup>();
         if (group != null) group.Alpha = 0.5f;
+    }
+
+    /// <summary>Ends the game (the quit button).</summary>
+    public void quit() => World.RequestQuit();
+
+    /// <summary>A key command: on the main menu, Esc quits without asking.</summary>
+    public void handleKey(GameKey key)
+    {
+        if (key == GameKey.Back) quit();
     }
 
     private void play(int index, bool isPlayable)

@@ -30,13 +30,8 @@ public sealed partial class Weapon
         var impact = World.Clone(bulletGroundImpactPrefab);
         impact.Transform.Position = location;
         impact.Transform.Rotation = Geometry.LookRotation(normal, Geometry.Up);
-        StartRoutine(destroyAfterDelay(impact, ImpactLifetime));
-    }
-
-    private IEnumerator<float> destroyAfterDelay(SceneObject gameObject, float delay)
-    {
-        yield return delay;
-        if (gameObject.Exists()) World.Destroy(gameObject);
+        // The impact times its own removal: the weapon may be emptied and discarded before it is due.
+        TimedRemoval.Schedule(impact, ImpactLifetime);
     }
 
     private void spawnFireEffects(Vec3 bulletDirection, float bulletTravelDistance)

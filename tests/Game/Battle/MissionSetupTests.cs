@@ -130,6 +130,22 @@ public sealed class MissionSetupTests : IDisposable
         Assert.Equal("mission-04.toml:3:7: unknown map symbol '?'", error.Message);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(14, false)]
+    public void A_refused_mission_leaves_no_mission_running_behind_its_message(int index, bool refusedByItsFile)
+    {
+        PlacePlayersEverywhere();
+        for (int i = 0; i < f.MissionRoots.Count; i++) f.AddSoldier(2, new Vector3(i, 0, 5), mission: i);
+        if (refusedByItsFile) f.MissionRoots[index].AddComponent<MissionLoadError>().message = "broken";
+        Gameplay.currentMissionIndex = index;
+        Assert.Throws<InvalidOperationException>(f.Start);
+        f.Run(0.5f);
+
+        Assert.All(f.MissionRoots, m => Assert.False(m.ActiveSelf));
+        Assert.Empty(f.World.FindAll<Soldier>());
+    }
+
     [Fact]
     public void Spawning_a_soldier_in_code_places_it_without_listing_it()
     {

@@ -98,4 +98,37 @@ public sealed class MainMenuSceneTests : IDisposable
         f.Step();
         Assert.Equal([(0, -1)], f.MissionLoads);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_quit_button_or_Esc_ends_the_game_without_asking(bool byButton)
+    {
+        var m = OpenMenu();
+        if (byButton)
+        {
+            UiLayout.Update(f.World);
+            var quit = m.SceneObject.Transform.FindDescendant("quit-button")!.SceneObject.Find<RectTransform>()!.Rect;
+            Assert.True(quit.YMax < m.window!.Find<RectTransform>()!.Rect.Y, "the quit button sits under the mission window");
+            f.World.Pointer.Press(quit.Center);
+            f.World.Pointer.Release(quit.Center);
+            f.Step();
+        }
+        else
+        {
+            GameKeys.Press(f.World, GameKey.Back);
+        }
+        Assert.True(f.World.QuitRequested);
+        Assert.Empty(f.MissionLoads);
+    }
+
+    [Fact]
+    public void Other_keys_on_the_main_menu_do_nothing()
+    {
+        OpenMenu();
+        foreach (var key in Enum.GetValues<GameKey>().Where(k => k != GameKey.Back)) GameKeys.Press(f.World, key);
+        f.Step();
+        Assert.False(f.World.QuitRequested);
+        Assert.Empty(f.MissionLoads);
+    }
 }

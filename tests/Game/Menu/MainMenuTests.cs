@@ -22,11 +22,36 @@ public sealed class MainMenuTests : IDisposable
     [InlineData(null, 1, 0)]
     [InlineData(3, 5, 4)]
     [InlineData(13, 14, 14)]
-    [InlineData(20, 14, 14)]
     public void Progress_unlocks_one_mission_past_the_last_completed_and_checks_the_completed(int? completed, int playable, int checkedCount)
     {
         var items = MenuFixture.Items(StartMenu(completed));
 
+        AssertListShows(items, playable, checkedCount);
+        Assert.Empty(f.Warnings.ToString());
+    }
+
+    // A value that names no mission comes from a damaged or hand-edited file; it once locked every
+    // mission (the lowest locked mission 1, the highest overflowed the unlock sum).
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(14)]
+    [InlineData(20)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void Stored_progress_that_names_no_mission_reads_as_none_and_is_set_aside_with_one_warning(int stored)
+    {
+        File.WriteAllText(f.ProgressFile, $"{{\"{Gameplay.CompletedMissionKey}\": {stored}}}");
+
+        var items = MenuFixture.Items(StartMenu(completed: null));
+
+        AssertListShows(items, playable: 1, checkedCount: 0);
+        Assert.Single(f.Warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(f.ProgressFile + ".bad"));
+        Assert.Equal(-1, Gameplay.completedMissionIndex);
+    }
+
+    private static void AssertListShows(List<MissionMenuItem> items, int playable, int checkedCount)
+    {
         Assert.Equal(Gameplay.missionCount, items.Count);
         for (int i = 0; i < items.Count; i++)
         {

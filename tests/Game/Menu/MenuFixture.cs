@@ -24,11 +24,16 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>The time scale at each load of the main menu scene.</summary>
     public List<float> MenuLoads { get; } = [];
 
+    public string ProgressFile => Path.Combine(folder, "preferences.json");
+
+    /// <summary>What the progress store warned about.</summary>
+    public StringWriter Warnings { get; } = new();
+
     public MenuFixture()
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Gameplay.progressStore = new PreferenceStore(Path.Combine(folder, "preferences.json"));
+        Gameplay.progressStore = new PreferenceStore(ProgressFile, Warnings);
         World.Scenes.Register(GameScenes.Mission, _ => MissionLoads.Add((Gameplay.currentMissionIndex, Gameplay.runnerMissionIndex)));
         World.Scenes.Register(GameScenes.MainMenu, w => MenuLoads.Add(w.Clock.TimeScale));
     }

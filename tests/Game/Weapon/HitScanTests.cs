@@ -136,6 +136,24 @@ public sealed class HitScanTests : IDisposable
     }
 
     [Fact]
+    public void Impacts_of_a_weapon_emptied_and_discarded_at_once_still_disappear_three_seconds_later()
+    {
+        gun.bulletGroundImpactPrefab = impact;
+        gun.maxLoadedAmmo = 1;
+        gun.initialAmmo = 1;
+        var shooter = Shooter();
+        Wall(5);
+        f.Start();
+        FireOnce(shooter);
+        Assert.Equal(1, Impacts);
+        Assert.Null(shooter.equippedWeapon);
+        Assert.Empty(shooter.weaponInventory);
+
+        f.Run(3f);
+        Assert.Equal(0, Impacts);
+    }
+
+    [Fact]
     public void A_miss_still_makes_the_sound_the_flash_and_a_full_range_tracer()
     {
         gun.muzzleFlashPrefab = flash;

@@ -57,6 +57,16 @@ internal sealed class UiPainter(FontSet fonts)
         Rlgl.End();
     }
 
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.18f;
+
+    /// <summary>The width of one line of text at a font size, in the same units as <see cref="Text"/> draws it.</summary>
+    public float MeasureWidth(string line, float fontSize, bool bold = false)
+    {
+        float size = fontSize * TextScale;
+        return size <= 0f ? 0f : Raylib.MeasureTextEx(fonts.Pick(RasterSize ?? size, bold), line, size, 0f).X;
+    }
+
     public void Text(string text, float fontSize, UiRect rect, TextAlignment alignment, Rgba colour, float alpha, bool bold = false)
     {
         if (string.IsNullOrEmpty(text)) return;
@@ -65,7 +75,7 @@ internal sealed class UiPainter(FontSet fonts)
         float size = fontSize * TextScale;
         if (size <= 0f) return;
         var font = fonts.Pick(RasterSize ?? size, bold);
-        float lineHeight = size * 1.18f;
+        float lineHeight = size * LineSpacing;
         var lines = TextLayout.Arrange(text, rect, alignment, lineHeight, line => Raylib.MeasureTextEx(font, line, size, 0f).X);
 
         // Text is drawn y down from its top-left corner, so it goes through a y flip into canvas space.

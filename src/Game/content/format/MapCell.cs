@@ -9,6 +9,6 @@ public enum MapCell
     Floor,
     /// <summary>A full-height wall.</summary>
     Wall,
-    /// <summary>Waist-high cover.</summary>
+    /// <summary>Chest-high cover: it stops shots and thrown grenades, which fly just under its top.</summary>
     Cover,
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tapfire.Engine.Storage;
 using Tomlyn.Parsing;
 using Tomlyn.Syntax;
 
@@ -29,7 +30,12 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
 
     public MissionFile Read(string text)
     {
-        var document = SyntaxParser.Parse(text, fileName, validate: true);
+        if (text.Length > MissionLimits.MaxFileBytes)
+        {
+            problems.Add(1, $"the file is larger than {FileTooLargeException.Describe(MissionLimits.MaxFileBytes)}");
+            problems.ThrowIfAny();
+        }
+        var document = ParseToml(text);
         if (document.HasErrors)
         {
             foreach (var diagnostic in document.Diagnostics.Where(d => d.Kind == DiagnosticMessageKind.Error))
@@ -40,8 +46,8 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         }
 
         var top = new TomlTableReader(document.KeyValues, null, 1, TopKeys, problems);
-        var title = RequiredText(top, "title");
-        var briefing = RequiredText(top, "briefing");
+        var title = RequiredText(top, "title", MissionLimits.MaxTitleLength);
+        var briefing = RequiredText(top, "briefing", MissionLimits.MaxBriefingLength);
         var cellSize = ReadCellSize(top);
         foreach (var table in document.Tables)
         {
@@ -53,6 +59,7 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         {
             problems.ThrowIfAny();
         }
+        CheckPlacementCounts(mapReader!, top.LineOf("map"));
         var map = new MissionMap(mapReader!.Cells, cellSize);
         var soldiers = PlaceSoldiers(mapReader, map);
         var weapons = PlaceWeapons(mapReader, map);
@@ -75,12 +82,35 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         };
     }
 
-    private static string? RequiredText(TomlTableReader reader, string key)
+    /// <summary>
+    /// The TOML reader refuses some files by throwing rather than by a diagnostic (values nested 64
+    /// deep, for one); that too is this file's problem, reported where the reader gave up.
+    /// </summary>
+    private DocumentSyntax ParseToml(string text)
+    {
+        try
+        {
+            return SyntaxParser.Parse(text, fileName, validate: true);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            var (line, column) = TomlReaderFailure.Locate(text, fileName);
+            problems.Add(line, column, $"the TOML reader stopped here: {TomlReaderFailure.Describe(error)}");
+            problems.ThrowIfAny();
+            throw;
+        }
+    }
+
+    private static string? RequiredText(TomlTableReader reader, string key, int maxLength)
     {
         var value = reader.String(key, required: true);
         if (value is not null && value.Trim().Length == 0)
         {
             reader.Report(key, $"'{key}' must not be empty");
+        }
+        else if (value is not null && value.Length > maxLength)
+        {
+            reader.Report(key, $"'{key}' must be at most {maxLength} characters long");
         }
         return value;
     }
@@ -97,13 +127,38 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
             top.Report("cell", "'cell' must be greater than 0");
             return DefaultCellSize;
         }
+        if (size < MissionLimits.MinCellSize || size > MissionLimits.MaxCellSize)
+        {
+            top.Report("cell", FormattableString.Invariant($"'cell' must be from {MissionLimits.MinCellSize} to {MissionLimits.MaxCellSize} world units"));
+            return DefaultCellSize;
+        }
         return (float)size.Value;
+    }
+
+    /// <summary>Each soldier and weapon becomes a whole scene subtree, so their number is bounded like the map's size.</summary>
+    private void CheckPlacementCounts(MissionMapReader mapReader, int mapLine)
+    {
+        var soldiers = mapReader.Placements.Count(p => !char.IsAsciiDigit(p.Symbol));
+        if (soldiers > MissionLimits.MaxSoldiers)
+        {
+            problems.Add(mapLine, $"the map places {soldiers} soldiers; at most {MissionLimits.MaxSoldiers} are allowed");
+        }
+        var weapons = mapReader.Placements.Count - soldiers;
+        if (weapons > MissionLimits.MaxLooseWeapons)
+        {
+            problems.Add(mapLine, $"the map places {weapons} loose weapons; at most {MissionLimits.MaxLooseWeapons} are allowed");
+        }
     }
 
     private MissionMapReader? ReadMap(TomlTableReader top)
     {
         switch (top.Value("map"))
         {
+            case StringValueSyntax map when UsesEscapes(map):
+                // An escape is one character in the map but several in the file, so cells after it
+                // would be reported at the wrong line and column.
+                top.Report("map", "the map must not contain escape sequences (a backslash inside \"...\" quotes): draw it between ''' quotes");
+                return null;
             case StringValueSyntax map:
                 var reader = new MissionMapReader(map, problems);
                 return reader.Read(top.LineOf("map")) ? reader : null;
@@ -114,6 +169,12 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
                 top.Report("map", $"'map' must be a string, found {TomlSyntax.Describe(other)}");
                 return null;
         }
+    }
+
+    private static bool UsesEscapes(StringValueSyntax map)
+    {
+        var raw = map.Token?.Text ?? "";
+        return raw.StartsWith('"') && raw.Contains('\\', StringComparison.Ordinal);
     }
 
     private void ReadTable(TableSyntaxBase table)
@@ -174,6 +235,10 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         {
             reader.Report("weapons", "'weapons' must name at least one weapon");
         }
+        else if (weapons?.Count > MissionLimits.MaxWeaponsPerSoldier)
+        {
+            reader.Report("weapons", $"'weapons' must name at most {MissionLimits.MaxWeaponsPerSoldier} weapons");
+        }
         foreach (var weapon in weapons ?? [])
         {
             CheckKind(reader, "weapons", weapon, "weapon", catalogue.WeaponKinds);
@@ -181,11 +246,11 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
 
         return new SoldierTable(
             kind,
-            reader.Integer("team"),
+            ReadTeam(reader),
             facing,
             weapons ?? DefaultPlayerWeapons,
-            ReadPositive(reader, "awareness-distance", float.MaxValue),
-            ReadPositive(reader, "awareness-angle", 180),
+            ReadPositive(reader, "awareness-distance", MissionLimits.MaxAwarenessDistance, statesMaximum: false),
+            ReadPositive(reader, "awareness-angle", MissionLimits.MaxAwarenessAngle, statesMaximum: true),
             reader.Boolean("allow-movement") ?? true,
             line);
     }
@@ -203,8 +268,25 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         if (ammo < -1)
         {
             reader.Report("ammo", "'ammo' must be -1 (unlimited) or at least 0");
+            ammo = null;
+        }
+        else if (ammo > MissionLimits.MaxAmmo)
+        {
+            reader.Report("ammo", $"'ammo' must be at most {MissionLimits.MaxAmmo}");
+            ammo = null;
         }
         return new WeaponTable(kind, ammo, line);
+    }
+
+    private static int? ReadTeam(TomlTableReader reader)
+    {
+        var team = reader.Integer("team");
+        if (team is < MissionLimits.MinTeam or > MissionLimits.MaxTeam)
+        {
+            reader.Report("team", $"'team' must be from {MissionLimits.MinTeam} to {MissionLimits.MaxTeam} (1 is the player's side)");
+            return null;
+        }
+        return team;
     }
 
     private static void CheckKind(TomlTableReader reader, string key, string kind, string what, IReadOnlyList<string> known)
@@ -227,6 +309,11 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
                 return null;
             case IntegerValueSyntax or FloatValueSyntax:
                 var degrees = reader.Number("facing");
+                if (degrees is < -MissionLimits.MaxFacingDegrees or > MissionLimits.MaxFacingDegrees)
+                {
+                    reader.Report("facing", $"a facing in degrees must be from -{MissionLimits.MaxFacingDegrees} to {MissionLimits.MaxFacingDegrees}");
+                    return null;
+                }
                 return degrees is null ? null : MissionFacing.Normalise(degrees.Value);
             case null:
                 if (required)
@@ -240,22 +327,31 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         }
     }
 
-    /// <summary>An optional override that must be positive when given; -1 means "keep the default".</summary>
-    private static float ReadPositive(TomlTableReader reader, string key, float maximum)
+    /// <summary>
+    /// An optional override that must be positive and at most <paramref name="maximum"/> when given; -1
+    /// means "keep the default". A key whose maximum is part of its meaning (an angle) states it in
+    /// every complaint; the others name only the bound that was crossed.
+    /// </summary>
+    private static float ReadPositive(TomlTableReader reader, string key, double maximum, bool statesMaximum)
     {
-        var value = reader.Number(key);
-        if (value is null)
+        var number = reader.Number(key);
+        if (number is null)
         {
+            return -1;
+        }
+        // Judged as stored: a tiny positive number becomes 0 in single precision.
+        var value = (float)number.Value;
+        if (statesMaximum && (value <= 0 || value > maximum))
+        {
+            reader.Report(key, FormattableString.Invariant($"'{key}' must be greater than 0 and at most {maximum}"));
             return -1;
         }
         if (value <= 0 || value > maximum)
         {
-            reader.Report(key, maximum < float.MaxValue
-                ? $"'{key}' must be greater than 0 and at most {maximum}"
-                : $"'{key}' must be greater than 0");
+            reader.Report(key, value <= 0 ? $"'{key}' must be greater than 0" : FormattableString.Invariant($"'{key}' must be at most {maximum}"));
             return -1;
         }
-        return (float)value.Value;
+        return value;
     }
 
     private List<MissionSoldier> PlaceSoldiers(MissionMapReader mapReader, MissionMap map)

@@ -1,3 +1,5 @@
+using Tapfire.Engine.Storage;
+
 namespace Tapfire.Game;
 
 /// <summary>Loads the shipped missions, mission-01.toml to mission-14.toml, keeping each failure to its own slot.</summary>
@@ -31,20 +33,33 @@ public static class MissionLibrary
         var path = Path.Combine(folder, fileName);
         try
         {
-            var mission = MissionFileParser.Parse(path, File.ReadAllText(path), catalogue);
+            var text = SmallFile.ReadAllText(path, MissionLimits.MaxFileBytes);
+            var mission = MissionFileParser.Parse(path, text, catalogue);
             return new MissionLibraryEntry(index, fileName, mission, null);
         }
         catch (MissionFormatException error)
         {
-            return new MissionLibraryEntry(index, fileName, null, error.Message);
+            return Refused(error.Message);
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new MissionLibraryEntry(index, fileName, null, $"{fileName}: file not found in {folder}");
+            return Refused($"{fileName}: file not found in {folder}");
+        }
+        catch (FileTooLargeException)
+        {
+            return Refused($"{fileName}: the file is larger than {FileTooLargeException.Describe(MissionLimits.MaxFileBytes)}");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return new MissionLibraryEntry(index, fileName, null, $"{fileName}: cannot read the file: {error.Message}");
+            return Refused($"{fileName}: cannot read the file: {error.Message}");
         }
+        catch (Exception error)
+        {
+            // The reader checks everything it knows of; whatever else goes wrong in one file still
+            // costs only that mission, never the game.
+            return Refused($"{fileName}: cannot be read ({error.GetType().Name}: {error.Message})");
+        }
+
+        MissionLibraryEntry Refused(string message) => new(index, fileName, null, message);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class MissionMapReader
     /// <summary>Indexed [row, column]; rows shorter than the longest are padded with nothing.</summary>
     public MapCell[,] Cells { get; private set; } = new MapCell[0, 0];
 
-    /// <summary>Reads the cells; false when the map has no rows at all (already reported).</summary>
+    /// <summary>Reads the cells; false when the map has no rows at all or is too large (already reported).</summary>
     public bool Read(int mapLine)
     {
         if (rows.Count == 0)
@@ -37,6 +37,11 @@ internal sealed class MissionMapReader
             return false;
         }
         var width = rows.Max(row => row.Text.Length);
+        if (width > MissionLimits.MaxMapColumns || rows.Count > MissionLimits.MaxMapRows)
+        {
+            problems.Add(mapLine, $"the map is {width} × {rows.Count} cells; at most {MissionLimits.MaxMapColumns} × {MissionLimits.MaxMapRows} are allowed");
+            return false;
+        }
         Cells = new MapCell[rows.Count, width];
         for (var row = 0; row < rows.Count; row++)
         {

@@ -15,6 +15,8 @@ public static class HudStyle
     public static readonly Rgba PanelColour = Rgba.FromHex("#0d1418b8");
     public static readonly Rgba PanelRaised = Rgba.FromHex("#1d2a2ed9");
     public static readonly Rgba Shade = Rgba.FromHex("#05080acc");
+    /// <summary>Light enough to see the battlefield the briefing is about.</summary>
+    public static readonly Rgba BriefingShade = Rgba.FromHex("#05080a59");
     public static readonly Rgba Text = Rgba.FromHex("#e9eef0");
     public static readonly Rgba TextMuted = Rgba.FromHex("#9aa8ae");
     public static readonly Rgba Accent = Rgba.FromHex("#e3b444");

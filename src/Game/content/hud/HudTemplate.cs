@@ -6,13 +6,22 @@ namespace Tapfire.Game;
 /// <summary>
 /// The heads-up display of a mission, authored for 2560x1440 and scaled to the window. The open play area
 /// is drawn first and covers the screen, so every control drawn after it takes the pointer before it and
-/// the rest of the screen is for aiming and tapping. Panels that only appear now and then (reloading, pick
-/// up, death, victory, pause) start hidden; the battle controller and the pause operations show them.
+/// the rest of the screen is for aiming and tapping; the edge markers come next, under every panel. Panels
+/// that only appear now and then (reloading, pick up, death, victory, briefing, pause) start hidden; the
+/// battle controller and the HUD's operations show them.
 /// </summary>
 public static class HudTemplate
 {
     public static readonly Vec2 ReferenceResolution = new(2560, 1440);
-    private const float Margin = 48f;
+    private const float Margin = 32f;
+    private const float Gap = 20f;
+
+    // The panels keep to the corners and the edges, out of the middle of the screen where the battle is:
+    // a thin bar along the top, the cards along the bottom, and the pick-up button at the bottom right.
+    private const float TopBarHeight = 80f;
+    private const float KillsWidth = 280f;
+    private const float CardsBottom = 24f;
+    private const float AboveCards = CardsBottom + WeaponCardTemplate.Height + Gap;
 
     public static HUD Build(World world)
     {
@@ -21,20 +30,33 @@ public static class HudTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
+        // Scaled by the width alone, so the row of weapon cards fits a narrow (portrait) window too.
+        canvas.MatchWidthOrHeight = 0f;
         canvas.SortOrder = 10;
         var hud = root.AddComponent<HUD>();
 
         hud.openPointerHandler = BuildPlayArea(world, root);
+        var markers = BuildEdgeMarkers(world, root);
         hud.hpBar = BuildHealth(world, root);
         hud.killCounterLabel = BuildKillCounter(world, root);
-        Button(world, "pause-button", root, new Vec2(0.5f, 1f), new Vec2(0, -Margin), new Vec2(128, 112), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 52f);
+        var pause = Button(world, "pause-button", root, new Vec2(1f, 1f), new Vec2(-(Margin + KillsWidth + Gap), -Margin), new Vec2(TopBarHeight, TopBarHeight), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 40f);
         hud.reloadingText = BuildReloading(world, root);
         hud.weaponsLayout = BuildWeaponsRow(world, root);
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
-        (hud.deadContainer, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", "EXIT");
-        (hud.victoryContainer, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", "CONTINUE");
+        (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
+        (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
+        BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
         hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
+        markers.coveringPanels =
+        [
+            hud.hpBar.Transform.Parent!.Parent!.SceneObject.Find<RectTransform>()!,
+            hud.killCounterLabel.Transform.Parent!.SceneObject.Find<RectTransform>()!,
+            pause.SceneObject.Find<RectTransform>()!,
+            hud.reloadingText.SceneObject.Find<RectTransform>()!,
+            hud.weaponsLayout,
+            hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!,
+        ];
         return hud;
     }
 
@@ -46,12 +68,21 @@ public static class HudTemplate
         return area.SceneObject.AddComponent<PointerHandler>();
     }
 
+    /// <summary>A full-screen layer under every panel that holds the markers of enemies out of sight.</summary>
+    private static EdgeMarkers BuildEdgeMarkers(World world, SceneObject root)
+    {
+        var markers = Fill(world, "edge-markers", root).SceneObject.AddComponent<EdgeMarkers>();
+        markers.markerPrefab = EdgeMarkerTemplate.Build(world);
+        markers.arrowSprites = EdgeMarkerTemplate.Arrows;
+        return markers;
+    }
+
     private static Image BuildHealth(World world, SceneObject root)
     {
-        var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(660, 104));
+        var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(560, TopBarHeight));
         Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(28, 0), new Vec2(88, 60)), "HP", 40f, HudStyle.TextMuted, TextAlignment.Left);
-        var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, 0), new Vec2(508, 40));
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(80, 52)), "HP", 36f, HudStyle.TextMuted, TextAlignment.Left);
+        var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-24, 0), new Vec2(432, 32));
         Paint(track, HudStyle.HealthTrack, HudStyle.Pill, takesPointer: false);
         var fill = Paint(Fill(world, "hp-bar", track.SceneObject, inset: 5f), HudStyle.HealthFill, HudStyle.Pill, takesPointer: false);
         fill.Fill = ImageFill.Horizontal;
@@ -60,19 +91,19 @@ public static class HudTemplate
 
     private static TextLabel BuildKillCounter(World world, SceneObject root)
     {
-        var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(300, 168));
+        var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(KillsWidth, TopBarHeight));
         Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(260, 96)), "0/0", 80f, HudStyle.Text);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(260, 44)), "KILLS", 32f, HudStyle.Accent);
+        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(150, 72)), "0/0", 56f, HudStyle.Text);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-18, 0), new Vec2(100, 40)), "KILLS", 28f, HudStyle.Accent, TextAlignment.Right);
         return counter;
     }
 
     /// <summary>The notice and its backing pill share one object, so hiding the label hides both; the pill lets the pointer through to the play area.</summary>
     private static TextLabel BuildReloading(World world, SceneObject root)
     {
-        var notice = Place(world, "reloading", root, new Vec2(0.5f, 0.5f), new Vec2(0, 240), new Vec2(560, 96));
+        var notice = Place(world, "reloading", root, new Vec2(0.5f, 0), new Vec2(0, AboveCards), new Vec2(400, 72));
         Paint(notice, HudStyle.PanelColour, HudStyle.Pill, takesPointer: false);
-        var label = Write(notice, "RELOADING", 52f, HudStyle.Accent);
+        var label = Write(notice, "RELOADING", 40f, HudStyle.Accent);
         notice.SceneObject.SetActive(false);
         return label;
     }
@@ -80,7 +111,7 @@ public static class HudTemplate
     /// <summary>The row of weapon cards along the bottom: a selected card of 921 and three of 442 fit with room to spare.</summary>
     private static RectTransform BuildWeaponsRow(World world, SceneObject root)
     {
-        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(2480, 200));
+        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(2480, WeaponCardTemplate.Height));
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
         layout.ChildAlignment = 0.5f;
@@ -90,17 +121,20 @@ public static class HudTemplate
 
     private static (Button, TextLabel) BuildPickUp(World world, SceneObject root)
     {
-        var rect = Place(world, "pick-up", root, new Vec2(0.5f, 0), new Vec2(0, 288), new Vec2(640, 136));
+        var rect = Place(world, "pick-up", root, new Vec2(1, 0), new Vec2(-Margin, AboveCards), new Vec2(520, 112));
         Paint(rect, HudStyle.Accent, HudStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
-        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(600, 40)), "PICK UP", 30f, HudStyle.AccentDark);
-        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(600, 64)), "", 52f, HudStyle.AccentDark);
+        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 26f, HudStyle.AccentDark);
+        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, HudStyle.AccentDark);
         rect.SceneObject.SetActive(false);
         return (button, name);
     }
 
-    /// <summary>A full-screen shade (it takes the pointer, so the battle cannot be played behind it) with a centred panel.</summary>
-    private static (SceneObject, Button) BuildEndPanel(World world, SceneObject root, string name, string heading, Rgba headingColour, string message, string exitCaption)
+    /// <summary>
+    /// A full-screen shade (it takes the pointer, so the battle cannot be played behind it) with a centred
+    /// panel and a row of two buttons: the panel's own action first, then the way out to the menu.
+    /// </summary>
+    private static (SceneObject, Button, Button) BuildEndPanel(World world, SceneObject root, string name, string heading, Rgba headingColour, string message, (string Name, string Caption) action, string exitCaption)
     {
         var shade = Fill(world, name, root);
         Paint(shade, HudStyle.Shade);
@@ -109,20 +143,59 @@ public static class HudTemplate
         Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, HudStyle.Pill, takesPointer: false);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(1120, 150)), heading, 112f, headingColour);
         Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, HudStyle.TextMuted);
-        var exit = Button(world, "exit-button", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(480, 128), exitCaption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 52f);
+        var buttons = Place(world, "buttons", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1120, 128));
+        var row = buttons.SceneObject.AddComponent<HorizontalLayout>();
+        row.Spacing = 40f;
+        row.ChildAlignment = 0.5f;
+        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600, 128), action.Caption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 44f);
+        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, HudStyle.Olive, HudStyle.Text, fontSize: 44f);
         shade.SceneObject.SetActive(false);
-        return (shade.SceneObject, exit);
+        return (shade.SceneObject, first, exit);
     }
 
+    /// <summary>
+    /// The mission's name and briefing over the frozen battlefield. The light shade is one big button, so a
+    /// click anywhere dismisses it; the bar along the panel's foot runs down while it waits.
+    /// </summary>
+    private static void BuildBriefing(World world, SceneObject root, HUD hud)
+    {
+        var shade = Fill(world, "briefing", root);
+        Paint(shade, HudStyle.BriefingShade);
+        shade.SceneObject.AddComponent<Button>().AddAuthoredListener(hud.DismissBriefing);
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(1500, 700));
+        Paint(panel, HudStyle.PanelRaised, HudStyle.Window, takesPointer: false);
+        hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, HudStyle.Accent);
+        hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, HudStyle.Text);
+        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, HudStyle.Text, TextAlignment.Top);
+        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Click or press any key to start", 36f, HudStyle.TextMuted);
+        var track = Place(world, "timer", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 32), new Vec2(1300, 10));
+        Paint(track, HudStyle.HealthTrack.WithAlpha(0f), HudStyle.Pill, takesPointer: false);
+        hud.briefingTimer = Paint(Fill(world, "left", track.SceneObject), HudStyle.Accent.WithAlpha(0.7f), HudStyle.Pill, takesPointer: false);
+        hud.briefingTimer.Fill = ImageFill.Horizontal;
+        hud.briefingPanel = shade.SceneObject;
+        shade.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The pause menu: resume, leave for the menu or quit the game, beside the list of controls.</summary>
     private static SceneObject BuildPauseMenu(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "pause-menu", root);
         Paint(shade, HudStyle.Shade);
-        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(880, 700));
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 760));
         Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
-        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -64), new Vec2(800, 140)), "PAUSED", 104f, HudStyle.Text);
-        Button(world, "resume-button", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -30), new Vec2(600, 128), "RESUME", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 52f);
-        Button(world, "exit-button", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 72), new Vec2(600, 128), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 48f);
+        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1500, 130)), "PAUSED", 104f, HudStyle.Text);
+
+        var left = new Vec2(0, 0.5f);
+        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 90), new Vec2(600, 120), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
+        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -60), new Vec2(600, 120), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
+        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -210), new Vec2(600, 120), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
+
+        string keys = string.Join("\n", ControlsList.Rows.Select(r => r.Keys));
+        string actions = string.Join("\n", ControlsList.Rows.Select(r => r.Action));
+        var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -60), new Vec2(800, 500));
+        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 500)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
+        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 500)), actions, 36f, HudStyle.Text, TextAlignment.Left);
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
     }

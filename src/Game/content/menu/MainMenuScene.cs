@@ -5,7 +5,7 @@ namespace Tapfire.Game;
 
 /// <summary>
 /// The main menu scene, built in code: backdrop, title, the mission window with its row of tiles, the
-/// loading panel and a footer with the controls.
+/// loading panel, the quit button and a footer with the controls.
 /// </summary>
 public static class MainMenuScene
 {
@@ -50,9 +50,18 @@ public static class MainMenuScene
         Paint(At(menu.loadingGameObject, "bar", new Vec2(0.5f, 0), new Vec2(0, 48), new Vec2(240, 6)), MenuStyle.Bar, MenuStyle.Accent);
         menu.loadingGameObject.SetActive(false);
 
-        Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2000, 50)),
-            "Drag to aim  ·  release to fire  ·  click to move  ·  Esc to pause", 34, MenuStyle.MutedText.WithAlpha(0.75f));
+        BuildQuitButton(root, menu);
+        Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2400, 50)),
+            "Drag to aim  ·  release to fire  ·  click to move  ·  1–4 weapons  ·  R reload  ·  E pick up  ·  Esc pause", 34, MenuStyle.MutedText.WithAlpha(0.75f));
         return menu;
+    }
+
+    /// <summary>Under the mission window: ends the game, as Esc does here.</summary>
+    private static void BuildQuitButton(SceneObject root, MainMenu menu)
+    {
+        var quit = Framed(At(root, "quit-button", new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(360, 100)));
+        quit.AddComponent<Button>().AddAuthoredListener(menu.quit);
+        Write(Fill(quit, "caption"), "QUIT  (Esc)", 38, MenuStyle.Text);
     }
 
     /// <summary>Wide enough for every tile in one row: 14 tiles of 140 with 16 between them, plus the padding.</summary>

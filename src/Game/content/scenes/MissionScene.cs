@@ -4,8 +4,8 @@ namespace Tapfire.Game;
 
 /// <summary>
 /// Builds "mission-scene": the battle controller and its configuration on one root, with the fourteen
-/// missions as its direct children. A mission whose file cannot be loaded gets an empty root that
-/// refuses to start with the file's error.
+/// missions as its direct children, each carrying its name and briefing. A mission whose file cannot be
+/// loaded gets an empty root that refuses to start with the file's error.
 /// </summary>
 public static class MissionScene
 {
@@ -32,7 +32,13 @@ public static class MissionScene
         {
             var missionRoot = world.CreateObject($"mission-{entry.Index + 1:00}", root.Transform);
             missionRoot.AddComponent<Mission>();
-            if (entry.Mission != null) builder.Build(missionRoot, entry.Mission);
+            if (entry.Mission != null)
+            {
+                builder.Build(missionRoot, entry.Mission);
+                var briefing = missionRoot.AddComponent<MissionBriefing>();
+                briefing.missionName = entry.Mission.Title;
+                briefing.briefing = entry.Mission.Briefing;
+            }
             else missionRoot.AddComponent<MissionLoadError>().message = entry.Error ?? $"{entry.FileName} cannot be played";
         }
     }

@@ -78,6 +78,20 @@ public class MissionFileErrorTests
         { "facing = \"east\"", "facing = \"west\"",
             "yard.toml:5:7: soldier 'a' would notice the player at the start (7.5 units away, inside its awareness cone, 0° off its facing): move it or turn it away" },
         { "#@....a#", "#@a....#", "yard.toml:5:3: soldier 'a' would notice the player at the start (1.5 units away, within 3 units): move it or turn it away" },
+        { "briefing = \"b\"", "briefing = \"b\"\ncell = 1e-300", "yard.toml:3: 'cell' must be from 0.5 to 10 world units" },
+        { "briefing = \"b\"", "briefing = \"b\"\ncell = 1e39", "yard.toml:3: 'cell' must be from 0.5 to 10 world units" },
+        { "briefing = \"b\"", "briefing = \"b\"\ncell = -inf", "yard.toml:3: 'cell' must be a finite number" },
+        { "facing = \"east\"", "facing = \"east\"\nteam = 0", "yard.toml:13: [soldiers.a]: 'team' must be from 1 to 99 (1 is the player's side)" },
+        { "facing = \"east\"", "facing = \"east\"\nteam = 100", "yard.toml:13: [soldiers.a]: 'team' must be from 1 to 99 (1 is the player's side)" },
+        { "facing = \"east\"", "facing = \"east\"\nteam = 4294967297", "yard.toml:13: [soldiers.a]: 'team' is out of range" },
+        { "facing = \"east\"", "facing = 1e39", "yard.toml:12: [soldiers.a]: a facing in degrees must be from -720 to 720" },
+        { "facing = \"east\"", "facing = -721", "yard.toml:12: [soldiers.a]: a facing in degrees must be from -720 to 720" },
+        { "facing = \"east\"", "facing = \"east\"\nawareness-distance = 1e39", "yard.toml:13: [soldiers.a]: 'awareness-distance' must be at most 100" },
+        { "facing = \"east\"", "facing = \"east\"\nawareness-angle = 1e-320", "yard.toml:13: [soldiers.a]: 'awareness-angle' must be greater than 0 and at most 180" },
+        { "kind = \"pistol\"", "kind = \"pistol\"\nammo = 10000", "yard.toml:17: [weapons.1]: 'ammo' must be at most 9999" },
+        { "weapons = [\"rifle\"]", "weapons = [\"rifle\", \"rifle\", \"rifle\", \"rifle\", \"rifle\", \"rifle\", \"rifle\", \"rifle\", \"rifle\"]",
+            "yard.toml:13: [soldiers.a]: 'weapons' must name at most 8 weapons" },
+        { "title = \"Yard\"", "title = \"The Yard Behind the Old Station on the Hill\"", "yard.toml:1: 'title' must be at most 40 characters long" },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Game;
+using Tapfire.Tests.Engine.Storage;
 
 namespace Tapfire.Tests.Game.Content.Format;
 
@@ -112,5 +113,30 @@ public sealed class MissionLibraryTests : IDisposable
         Assert.Contains("unknown map symbol '?'", entries[1].Error, StringComparison.Ordinal);
         Assert.Equal($"mission-03.toml: file not found in {temporaryFolder}", entries[2].Error);
         Assert.Null(entries[2].Mission);
+    }
+
+    public static TheoryData<string, string> UnreadableFiles => new()
+    {
+        { "nested", "mission-01.toml:1:68: the TOML reader stopped here: The maximum depth of 64 has been exceeded." },
+        { "oversized", "mission-01.toml: the file is larger than 128 KiB" },
+        { "pipe", "mission-01.toml: cannot read the file: {0} is a named pipe, not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_file_the_reader_cannot_take_becomes_that_missions_error(string what, string expected)
+    {
+        var path = Path.Combine(temporaryFolder, "mission-01.toml");
+        switch (what)
+        {
+            case "nested": File.WriteAllText(path, "x = " + new string('[', 64) + new string(']', 64)); break;
+            case "oversized": File.WriteAllText(path, "# " + new string('-', MissionLimits.MaxFileBytes)); break;
+            default: SpecialFiles.MakeNamedPipe(path); break;
+        }
+
+        var entry = SpecialFiles.WithoutBlocking(() => MissionLibrary.LoadOne(temporaryFolder, 0, MissionCatalogue.Game));
+
+        Assert.False(entry.IsPlayable);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, path), entry.Error);
     }
 }

@@ -34,6 +34,13 @@ public class HudTemplateTests
         (nameof(HUD.deadExitButton), hud.deadExitButton?.SceneObject),
         (nameof(HUD.victoryExitButton), hud.victoryExitButton?.SceneObject),
         (nameof(HUD.pauseMenu), hud.pauseMenu),
+        (nameof(HUD.deadRetryButton), hud.deadRetryButton?.SceneObject),
+        (nameof(HUD.victoryNextButton), hud.victoryNextButton?.SceneObject),
+        (nameof(HUD.briefingPanel), hud.briefingPanel),
+        (nameof(HUD.briefingHeadingLabel), hud.briefingHeadingLabel?.SceneObject),
+        (nameof(HUD.briefingTitleLabel), hud.briefingTitleLabel?.SceneObject),
+        (nameof(HUD.briefingTextLabel), hud.briefingTextLabel?.SceneObject),
+        (nameof(HUD.briefingTimer), hud.briefingTimer?.SceneObject),
     ];
 
     private static void AssertAllInside(HUD hud, SceneObject root)
@@ -70,7 +77,7 @@ public class HudTemplateTests
         Assert.Equal(ImageFill.Horizontal, hud.hpBar!.Fill);
         Assert.NotNull(hud.weaponsLayout!.SceneObject.Find<HorizontalLayout>());
         Assert.Same(hud.openPointerHandler!.Transform, hud.Transform.Children[0]);
-        foreach (var hidden in new[] { hud.reloadingText!.SceneObject, hud.pickUpWeaponButton!.SceneObject, hud.deadContainer!, hud.victoryContainer!, hud.pauseMenu! })
+        foreach (var hidden in new[] { hud.reloadingText!.SceneObject, hud.pickUpWeaponButton!.SceneObject, hud.deadContainer!, hud.victoryContainer!, hud.pauseMenu!, hud.briefingPanel! })
             Assert.False(hidden.ActiveSelf, $"{hidden.Name} should start hidden");
 
         var card = hud.weaponCardPrefab!;
@@ -121,10 +128,14 @@ public class HudTemplateTests
         Assert.Equal(1, taps);
     }
 
-    [Fact]
-    public void Four_cards_with_one_selected_fit_on_a_720p_screen_below_the_pick_up_button()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Four_cards_with_one_selected_fit_the_screen_below_the_pick_up_button(int width, int height)
     {
         var world = NewWorld();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
         var hud = world.Clone(HudTemplate.Build(world));
         var cards = new List<RectTransform>();
         for (int i = 0; i < 4; i++)
@@ -138,10 +149,64 @@ public class HudTemplateTests
 
         UiLayout.Update(world);
 
-        Assert.Equal(460.5f, cards[0].Rect.Width, 3);
-        Assert.Equal(221f, cards[1].Rect.Width, 3);
-        Assert.True(cards[0].Rect.X >= 0 && cards[3].Rect.XMax <= 1280, $"cards span {cards[0].Rect.X}..{cards[3].Rect.XMax}");
+        float scale = hud.SceneObject.Find<Canvas>()!.ScaleFactor;
+        Assert.Equal(921 * scale, cards[0].Rect.Width, 3);
+        Assert.Equal(442 * scale, cards[1].Rect.Width, 3);
+        Assert.True(cards[0].Rect.X >= 0 && cards[3].Rect.XMax <= width, $"cards span {cards[0].Rect.X}..{cards[3].Rect.XMax}");
         for (int i = 1; i < 4; i++) Assert.True(cards[i].Rect.X > cards[i - 1].Rect.XMax);
         Assert.True(hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!.Rect.Y > cards[0].Rect.YMax);
+    }
+
+    [Fact]
+    public void The_top_bar_leaves_the_middle_of_the_top_edge_open()
+    {
+        // Enemies straight ahead at rifle range stand at the top of the screen.
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        UiLayout.Update(world);
+        var top = hud.SceneObject.FindAllInSubtree<Graphic>()
+            .Select(g => g.SceneObject.Find<RectTransform>()!.Rect)
+            .Where(r => r.YMax > 600 && r.Width < 1280);
+        Assert.DoesNotContain(top, r => r.X < 760 && r.XMax > 520);
+    }
+
+    [Fact]
+    public void The_end_panels_put_their_own_action_beside_the_way_out_and_the_pause_menu_can_quit()
+    {
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        world.Step(Frame);
+        foreach (var (panel, action, exit) in new[] { (hud.deadContainer!, hud.deadRetryButton!, hud.deadExitButton!), (hud.victoryContainer!, hud.victoryNextButton!, hud.victoryExitButton!) })
+        {
+            panel.SetActive(true);
+            UiLayout.Update(world);
+            var first = action.SceneObject.Find<RectTransform>()!.Rect;
+            var second = exit.SceneObject.Find<RectTransform>()!.Rect;
+            Assert.True(first.XMax < second.X && MathF.Abs(first.Center.Y - second.Center.Y) < 1f, $"{panel.Name}: {first} and {second} side by side");
+            Assert.True(first.X >= 0 && second.XMax <= 1280);
+            panel.SetActive(false);
+        }
+        Assert.Contains("RETRY", hud.deadRetryButton!.SceneObject.FindInSubtree<TextLabel>(includeInactive: true)!.Text);
+        Assert.Contains("NEXT MISSION", hud.victoryNextButton!.SceneObject.FindInSubtree<TextLabel>(includeInactive: true)!.Text);
+
+        TapOn(world, hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject);
+        var keys = hud.pauseMenu!.Transform.FindDescendant("keys")!.SceneObject.Find<TextLabel>()!.Text;
+        Assert.Equal(ControlsList.Rows.Select(r => r.Keys), keys.Split('\n'));
+        TapOn(world, hud.pauseMenu.Transform.FindDescendant("quit-button")!.SceneObject);
+        Assert.True(world.QuitRequested);
+    }
+
+    [Fact]
+    public void A_click_anywhere_on_the_briefing_dismisses_it_and_lets_time_run()
+    {
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        world.Step(Frame);
+        hud.ShowBriefing("MISSION 01", "Outpost", "Clear the checkpoint.");
+        Assert.Equal(0f, world.Clock.TimeScale);
+
+        TapOn(world, hud.hpBar!.SceneObject);
+        Assert.False(hud.IsBriefing);
+        Assert.Equal(1f, world.Clock.TimeScale);
     }
 }

@@ -29,4 +29,15 @@ public class WeaponCardTemplateTests
         var clone = world.Clone(card);
         Assert.Contains(clone.iconImage!.SceneObject, clone.SceneObject.Subtree());
     }
+
+    [Theory]
+    [InlineData(false, "CLICK TO RELOAD")]
+    [InlineData(true, "TAP TO RELOAD")]
+    public void The_reload_hint_speaks_to_the_pointer_the_player_holds(bool touchScreen, string hint)
+    {
+        var world = new World();
+        world.Pointer.IsTouchScreen = touchScreen;
+        var card = WeaponCardTemplate.Build(world);
+        Assert.Equal(hint, card.expandedContainer!.Transform.FindDescendant("reload-hint")!.SceneObject.Find<TextLabel>()!.Text);
+    }
 }

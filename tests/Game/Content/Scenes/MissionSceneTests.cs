@@ -57,6 +57,7 @@ public sealed class MissionSceneTests : IDisposable
         world.Scenes.Load(GameScenes.Mission);
         world.Step(1f / 30);
         var gameplay = world.FindFirst<Gameplay>()!;
+        gameplay.hud!.DismissBriefing();
         var player = gameplay.playerSoldier!;
         var start = player.gridPosition;
         player.moveTo(start + new System.Numerics.Vector3(3, 0, 0));

@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace Tapfire.Game;
+
+// Where a mission leads: the briefing at its start, playing it again from the death panel, the next
+// mission from the victory panel, and the keyboard's commands for all of them.
+public sealed partial class Gameplay
+{
+    /// <summary>Set by a retry so that the mission it reloads goes straight into play: its briefing was read moments ago.</summary>
+    private static bool skipNextBriefing;
+
+    /// <summary>
+    /// Set once this battle has asked for the next scene. The load completes at the end of the frame, and
+    /// the victory rule must not run meanwhile: a click on "NEXT MISSION" arrives before the frame hooks
+    /// and has already moved the mission choice on, so the rule would mark a mission not yet played.
+    /// </summary>
+    private bool isLeaving;
+
+    /// <summary>True when a mission follows this one and can be played (its file was not refused).</summary>
+    public bool hasNextMission =>
+        missionIndex >= 0 && missionIndex + 1 < missions.Count && missions[missionIndex + 1].SceneObject.Find<MissionLoadError>() == null;
+
+    private void WireFlow()
+    {
+        var h = hud!;
+        h.deadRetryButton?.OnClick.AddListener(retry);
+        h.victoryNextButton?.OnClick.AddListener(nextMission);
+        h.victoryNextButton?.SceneObject.SetActive(hasNextMission);
+
+        bool skip = skipNextBriefing;
+        skipNextBriefing = false;
+        var briefing = mission!.SceneObject.Find<MissionBriefing>();
+        if (briefing != null && !skip)
+            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}", briefing.missionName, briefing.briefing);
+    }
+
+    /// <summary>Plays the same mission again at once, from its start and without its briefing. Progress is left alone.</summary>
+    public void retry()
+    {
+        skipNextBriefing = true;
+        isLeaving = true;
+        World.Clock.TimeScale = 1f;
+        World.Scenes.Load(GameScenes.Mission);
+    }
+
+    /// <summary>
+    /// After a victory, plays the next mission, chosen the way this one was: through the menu's choice when
+    /// the menu started this one, otherwise as a mission loader would (so it stores no progress either).
+    /// </summary>
+    public void nextMission()
+    {
+        if (!didWin || !hasNextMission) return;
+        int next = missionIndex + 1;
+        if (currentMissionIndex >= 0) currentMissionIndex = next;
+        else runnerMissionIndex = next;
+        isLeaving = true;
+        World.Clock.TimeScale = 1f;
+        World.Scenes.Load(GameScenes.Mission);
+    }
+
+    /// <summary>
+    /// A key command: it acts on the panel that is up (briefing, pause, victory, death, in that order),
+    /// otherwise on the battle.
+    /// </summary>
+    public void handleKey(GameKey key)
+    {
+        var h = hud;
+        if (h == null || playerSoldier == null) return;
+        if (h.IsBriefing)
+        {
+            h.DismissBriefing();
+            return;
+        }
+        if (h.IsPaused)
+        {
+            if (key is GameKey.Back or GameKey.Confirm) h.Resume();
+            return;
+        }
+        if (didWin)
+        {
+            if (key == GameKey.Confirm && hasNextMission) nextMission();
+            else if (key is GameKey.Confirm or GameKey.Back) exit();
+            return;
+        }
+        if (playerSoldier.isDead)
+        {
+            if (key is GameKey.Confirm or GameKey.Reload) retry();
+            else if (key == GameKey.Back) exit();
+            return;
+        }
+        switch (key)
+        {
+            case GameKey.Back:
+                h.ShowPauseMenu();
+                break;
+            case GameKey.Reload:
+                playerSoldier.reloadEquippedWeapon();
+                break;
+            case GameKey.PickUp:
+                pickUpWeapon();
+                break;
+            case >= GameKey.Card1 and <= GameKey.Card4:
+                chooseCard(key - GameKey.Card1);
+                break;
+        }
+    }
+
+    /// <summary>Equips the weapon shown on a card (counted from 0), as a click on that card would unless it is already chosen.</summary>
+    private void chooseCard(int card)
+    {
+        if (card >= sortedWeapons.Count) return;
+        var weapon = sortedWeapons[card];
+        if (weapon != playerSoldier!.desiredEquippedWeapon) playerSoldier.setDesiredEquippedWeapon(weapon);
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tapfire.Game;
+
+/// <summary>The game's keyboard commands; the host decides which keys give them.</summary>
+public enum GameKey
+{
+    /// <summary>Pauses, resumes, leaves a panel, or quits from the main menu (Esc).</summary>
+    Back,
+
+    /// <summary>The action of the panel that is up (Enter).</summary>
+    Confirm,
+
+    /// <summary>Reloads; on the death panel, plays the mission again (R).</summary>
+    Reload,
+
+    /// <summary>Takes the weapon offered by the pick-up button (E or F).</summary>
+    PickUp,
+
+    /// <summary>Choose the weapon on the first to fourth card (1 to 4).</summary>
+    Card1,
+    Card2,
+    Card3,
+    Card4,
+
+    /// <summary>Any other key: it only dismisses the briefing.</summary>
+    Other,
+}
