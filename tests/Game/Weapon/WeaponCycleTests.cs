@@ -263,6 +263,11 @@ public sealed class WeaponCycleTests
         Assert.Equal(100, first.Count);
         Assert.InRange(Widest(first), 4f, 3 * 4f + 1e-3f);
         Assert.True(first.Distinct().Count() > 90, "every bullet draws its own spread");
+        // Spread evenly: above and below the level, and to either side.
+        Assert.Contains(first, d => d.Y > 0);
+        Assert.Contains(first, d => d.Y < 0);
+        Assert.Contains(first, d => Vector3.Cross(facing, d).Y > 0);
+        Assert.Contains(first, d => Vector3.Cross(facing, d).Y < 0);
         float grown = 4f + 30f - 5 * frame;
         Assert.Equal(100, second.Count);
         Assert.InRange(Widest(second), 3 * 4f, 3 * grown + 1e-3f);
@@ -298,7 +303,9 @@ public sealed class WeaponCycleTests
         world.Step(0.05f);
         Assert.Equal(9, w.loadedAmmo);
         holder.die();
-        world.Step(0.05f);
+        // Long enough for the next shot to be due: it must not come.
+        world.Step(0.15f);
+        Assert.Equal(9, w.loadedAmmo);
         Assert.False(w.isBursting);
         Assert.Equal(0, w.burstIndex);
         Until(2f, 0.05f);
