@@ -35,6 +35,9 @@ public sealed class PlayerFeedback : Behaviour
     public const float PanelFadeEnd = 1.6f;
 
     private const float PulseHertz = 1.1f;
+
+    /// <summary>The flash's alpha at full strength: the battle must stay readable through it.</summary>
+    private const float FlashAlpha = 0.85f;
     private const float DeathShadeAlpha = 0.55f;
 
     [Authored] public Image? damageFlash;
@@ -80,10 +83,10 @@ public sealed class PlayerFeedback : Behaviour
         flash = Math.Max(0f, flash - realDelta / FlashSeconds);
 
         bool edges = GameSettings.Of(World).ScreenEdgeEffects;
-        SetAlpha(damageFlash, edges ? flash : 0f);
+        SetAlpha(damageFlash, edges ? flash * FlashAlpha : 0f);
         bool low = !player.isDead && player.hp <= maxHP * LowHealthShare;
         float pulse = 0.5f + 0.5f * MathF.Sin(MathF.Tau * PulseHertz * World.Clock.UnscaledTime);
-        SetAlpha(lowHealthPulse, edges && low ? 0.35f + 0.45f * pulse : 0f);
+        SetAlpha(lowHealthPulse, edges && low ? 0.25f + 0.35f * pulse : 0f);
 
         if (gameplay.didWin) Won();
         else if (player.isDead) Dying();

@@ -12,8 +12,8 @@ public static class HudStyle
     public static readonly Sprite Circle = new("hud-circle", SpriteShape.Circle);
     public static readonly Sprite Ring = new("hud-ring", SpriteShape.Ring) { Thickness = 0.16f };
 
-    /// <summary>A glow along the screen's edges, a third of the way in on the shorter side.</summary>
-    public static readonly Sprite EdgeGlow = new("hud-edge-glow", SpriteShape.EdgeGlow) { Thickness = 0.32f };
+    /// <summary>A glow along the screen's edges, a quarter of the way in on the shorter side.</summary>
+    public static readonly Sprite EdgeGlow = new("hud-edge-glow", SpriteShape.EdgeGlow) { Thickness = 0.24f };
 
     public static readonly Rgba PanelColour = Rgba.FromHex("#0d1418b8");
     public static readonly Rgba PanelRaised = Rgba.FromHex("#1d2a2ed9");

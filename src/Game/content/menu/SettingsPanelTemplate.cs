@@ -19,7 +19,7 @@ public static class SettingsPanelTemplate
         var shade = Fill(world, "settings", parent);
         Paint(shade, HudStyle.Shade);
         var panel = shade.SceneObject.AddComponent<SettingsPanel>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1100));
+        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1200));
         Paint(window, HudStyle.PanelRaised, HudStyle.Window);
         var w = window.SceneObject;
         Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1500, 120)), "SETTINGS", 96f, HudStyle.Text);
@@ -32,7 +32,7 @@ public static class SettingsPanelTemplate
         panel.screenEdgeEffectsLabel = SwitchRow(world, w, 4, "Screen-edge damage effects", panel.toggleScreenEdgeEffects);
         panel.antiAliasingLabel = SwitchRow(world, w, 5, "Anti-aliasing", panel.toggleAntiAliasing, "applies at the next start");
 
-        Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 196), new Vec2(1500, 50)),
+        Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
             "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, HudStyle.TextMuted);
         Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", HudStyle.Accent, HudStyle.AccentDark, panel.Close, 44f);
         shade.SceneObject.SetActive(false);
