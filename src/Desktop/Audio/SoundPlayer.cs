@@ -49,15 +49,9 @@ internal sealed unsafe class SoundPlayer : IDisposable
         if (!Raylib.IsSoundValid(sound)) return;
         if (Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
         Raylib.SetSoundVolume(sound, Math.Clamp(play.Volume, 0f, 1f));
-        Raylib.SetSoundPan(sound, DevicePan(play.Pan));
+        Raylib.SetSoundPan(sound, DevicePan.From(play.Pan));
         Raylib.PlaySound(sound);
     }
-
-    /// <summary>
-    /// The window library's pan for the game's: its 0.5 is the middle, but 1 is the left speaker and 0 the
-    /// right (it scales the left channel by the pan), where the game's -1 is left.
-    /// </summary>
-    public static float DevicePan(float pan) => 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f);
 
     private Sound[] VoicesFor(SoundClip clip)
     {
