@@ -56,6 +56,7 @@ public sealed class PlayerFeedback : Behaviour
     public float sinceDeath => deathSeenAt < 0 ? -1f : World.Clock.UnscaledTime - deathSeenAt;
 
     private Gameplay? gameplay;
+    private GameSettings? settings;
     private int lastHp = -1;
     private float deathSeenAt = -1f;
     private bool slowingTime;
@@ -65,6 +66,7 @@ public sealed class PlayerFeedback : Behaviour
     protected override void OnStart()
     {
         gameplay = World.FindFirst<Gameplay>();
+        settings = GameSettings.Of(World);
         SetAlpha(damageFlash, 0f);
         SetAlpha(lowHealthPulse, 0f);
         SetAlpha(deathShade, 0f);
@@ -82,7 +84,7 @@ public sealed class PlayerFeedback : Behaviour
         lastHp = player.hp;
         flash = Math.Max(0f, flash - realDelta / FlashSeconds);
 
-        bool edges = GameSettings.Of(World).ScreenEdgeEffects;
+        bool edges = settings?.ScreenEdgeEffects ?? true;
         SetAlpha(damageFlash, edges ? flash * FlashAlpha : 0f);
         bool low = !player.isDead && player.hp <= maxHP * LowHealthShare;
         float pulse = 0.5f + 0.5f * MathF.Sin(MathF.Tau * PulseHertz * World.Clock.UnscaledTime);

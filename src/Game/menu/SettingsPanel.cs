@@ -19,6 +19,10 @@ public sealed class SettingsPanel : Behaviour
     [Authored] public TextLabel? screenEdgeEffectsLabel;
     [Authored] public TextLabel? antiAliasingLabel;
 
+    private GameSettings? cachedSettings;
+
+    private GameSettings Settings => cachedSettings ??= GameSettings.Of(World);
+
     // What the labels show, so they are rewritten only when a value changes.
     private int shownMaster = -1, shownEffects = -1, shownSwitches = -1;
 
@@ -56,7 +60,7 @@ public sealed class SettingsPanel : Behaviour
 
     private void Change(Action<GameSettings> change)
     {
-        var settings = GameSettings.Of(World);
+        var settings = Settings;
         change(settings);
         settings.ApplyTo(World);
         Refresh();
@@ -64,7 +68,7 @@ public sealed class SettingsPanel : Behaviour
 
     private void Refresh()
     {
-        var settings = GameSettings.Of(World);
+        var settings = Settings;
         int master = settings.MasterVolume, effects = settings.EffectsVolume;
         if (master != shownMaster) ShowVolume(masterVolumeLabel, masterVolumeBar, shownMaster = master);
         if (effects != shownEffects) ShowVolume(effectsVolumeLabel, effectsVolumeBar, shownEffects = effects);
@@ -83,7 +87,7 @@ public sealed class SettingsPanel : Behaviour
         if (bar != null) bar.FillAmount = percent / 100f;
     }
 
-    /// <summary>The switch's caption says its state; its button is tinted by it (the template marks which image).</summary>
+    /// <summary>The switch's caption says its state, and its button (the caption's parent) is tinted by it.</summary>
     private static void ShowSwitch(TextLabel? label, bool on)
     {
         if (label == null) return;
