@@ -3,9 +3,10 @@ using Tapfire.Engine.UI;
 
 namespace Tapfire.Game;
 
-// Player input: dragging aims from the screen centre towards the pointer, releasing the drag fires,
-// a tap (a press released without a drag) walks to the tapped point, and the pick-up button takes the
-// nearest loose weapon within reach. A pause lets go of the press in progress.
+// Player input: dragging aims at what the pointer is on (an enemy's figure or edge marker, else the
+// ground under the pointer), releasing the drag fires, a tap (a press released without a drag) walks to
+// the tapped point, and the pick-up button takes the nearest loose weapon within reach. A pause lets go
+// of the press in progress.
 public sealed partial class Gameplay
 {
     private const float TapRayLength = 9999f;
@@ -34,15 +35,13 @@ public sealed partial class Gameplay
 
     private void aimAtPointer(PointerEventData data)
     {
-        if (!didWin)
+        if (!didWin && playerSoldier != null && !playerSoldier.isDead)
         {
-            var screen = World.Screen;
-            var direction = new Vec3(data.Position.X - screen.Width * 0.5f, 0, data.Position.Y - screen.Height * 0.5f);
-            if (playerSoldier != null && !playerSoldier.isDead)
-            {
-                playerSoldier.facingDirection = direction.NormalizedOrZero();
-                playerSoldier.setAiming(true);
-            }
+            var player = playerSoldier;
+            var marked = edgeMarkers?.enemyMarkedAt(data.Position);
+            if (marked != null) player.facingDirection = PointerAim.Towards(player, marked);
+            else if (mainCamera != null) player.facingDirection = PointerAim.Facing(mainCamera.ScreenPointToRay(data.Position), player, soldiers);
+            player.setAiming(true);
         }
         isDragging = true;
     }

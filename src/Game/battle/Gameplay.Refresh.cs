@@ -3,7 +3,8 @@ using Tapfire.Engine.UI;
 
 namespace Tapfire.Game;
 
-// The frame: the victory rule, progress, the HUD and the weapon cards; after the animation, the camera.
+// The frame: the victory rule, progress, the HUD and the weapon cards; after the animation, the camera
+// and then the edge markers, which show the battle as the camera now sees it.
 public sealed partial class Gameplay
 {
     public const float maxPickupDistance = 3f;
@@ -13,6 +14,9 @@ public sealed partial class Gameplay
     private static readonly Vec3 CameraOffset = new(0, 19, -8);
 
     private readonly List<Weapon> sortedWeapons = [];
+
+    /// <summary>The HUD's markers for enemies that cannot be seen; none when the HUD has none.</summary>
+    private EdgeMarkers? edgeMarkers;
 
     protected override void OnFrame()
     {
@@ -126,5 +130,6 @@ public sealed partial class Gameplay
         var cameraTransform = mainCamera.Transform;
         cameraTransform.LocalPosition = lookAt + CameraOffset;
         cameraTransform.LookAt(lookAt, Geometry.Up);
+        edgeMarkers?.refresh(this);
     }
 }

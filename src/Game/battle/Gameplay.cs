@@ -1,4 +1,5 @@
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
@@ -69,8 +70,11 @@ public sealed partial class Gameplay : Behaviour
         RefuseUnplayableMission();
         mission = missions[missionIndex];
         ActivateMissions();
+        // The chosen mission's walkable area, built now so that the first tap does not pay for it.
+        World.FindFirst<NavigationMeshHost>()?.Rebuild();
         CreateHud();
         CreateWeaponCards();
+        edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));

@@ -23,9 +23,14 @@ public class FrameRateCounterTests
         var at = FrameRateCounter.Position(world, height);
         // The counter is about 80 by 20 pixels; in engine pixels its top edge is at height - at.Y.
         var counter = new UiRect(at.X, height - at.Y - 20, 80, 20);
-        // The play area and the screen-edge feedback cover the whole screen by design; the counter may sit over them.
-        var fullScreen = new[] { hud.openPointerHandler!.SceneObject, hud.SceneObject.FindInSubtree<PlayerFeedback>()!.SceneObject };
-        foreach (var panel in hud.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && !fullScreen.Contains(o)))
+        // Panels only: the play area, the screen-edge feedback and the edge markers' layer cover the screen by design; the counter may sit over them.
+        var layers = new[]
+        {
+            hud.openPointerHandler!.SceneObject,
+            hud.SceneObject.FindInSubtree<PlayerFeedback>()!.SceneObject,
+            hud.SceneObject.FindInSubtree<EdgeMarkers>()!.SceneObject,
+        };
+        foreach (var panel in hud.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && !layers.Contains(o)))
         {
             var rect = panel.Find<RectTransform>()!.Rect;
             bool overlaps = counter.X < rect.XMax && rect.X < counter.XMax && counter.Y < rect.YMax && rect.Y < counter.YMax;

@@ -6,13 +6,22 @@ namespace Tapfire.Game;
 /// <summary>
 /// The heads-up display of a mission, authored for 2560x1440 and scaled to the window. The open play area
 /// is drawn first and covers the screen, so every control drawn after it takes the pointer before it and
-/// the rest of the screen is for aiming and tapping. Panels that only appear now and then (reloading, pick
-/// up, death, victory, briefing, pause) start hidden; the battle controller and the HUD's operations show them.
+/// the rest of the screen is for aiming and tapping; the edge markers come next, under every panel. Panels
+/// that only appear now and then (reloading, pick up, death, victory, briefing, pause) start hidden; the
+/// battle controller and the HUD's operations show them.
 /// </summary>
 public static class HudTemplate
 {
     public static readonly Vec2 ReferenceResolution = new(2560, 1440);
-    private const float Margin = 48f;
+    private const float Margin = 32f;
+    private const float Gap = 20f;
+
+    // The panels keep to the corners and the edges, out of the middle of the screen where the battle is:
+    // a thin bar along the top, the cards along the bottom, and the pick-up button at the bottom right.
+    private const float TopBarHeight = 80f;
+    private const float KillsWidth = 280f;
+    private const float CardsBottom = 24f;
+    private const float AboveCards = CardsBottom + WeaponCardTemplate.Height + Gap;
 
     public static HUD Build(World world)
     {
@@ -21,13 +30,16 @@ public static class HudTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
+        // Scaled by the width alone, so the row of weapon cards fits a narrow (portrait) window too.
+        canvas.MatchWidthOrHeight = 0f;
         canvas.SortOrder = 10;
         var hud = root.AddComponent<HUD>();
 
         hud.openPointerHandler = BuildPlayArea(world, root);
+        var markers = BuildEdgeMarkers(world, root);
         hud.hpBar = BuildHealth(world, root);
         hud.killCounterLabel = BuildKillCounter(world, root);
-        Button(world, "pause-button", root, new Vec2(0.5f, 1f), new Vec2(0, -Margin), new Vec2(128, 112), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 52f);
+        var pause = Button(world, "pause-button", root, new Vec2(1f, 1f), new Vec2(-(Margin + KillsWidth + Gap), -Margin), new Vec2(TopBarHeight, TopBarHeight), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 40f);
         hud.reloadingText = BuildReloading(world, root);
         hud.weaponsLayout = BuildWeaponsRow(world, root);
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
@@ -38,6 +50,15 @@ public static class HudTemplate
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
         hud.settingsPanel = SettingsPanelTemplate.Build(world, root);
         hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
+        markers.coveringPanels =
+        [
+            hud.hpBar.Transform.Parent!.Parent!.SceneObject.Find<RectTransform>()!,
+            hud.killCounterLabel.Transform.Parent!.SceneObject.Find<RectTransform>()!,
+            pause.SceneObject.Find<RectTransform>()!,
+            hud.reloadingText.SceneObject.Find<RectTransform>()!,
+            hud.weaponsLayout,
+            hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!,
+        ];
         return hud;
     }
 
@@ -49,12 +70,21 @@ public static class HudTemplate
         return area.SceneObject.AddComponent<PointerHandler>();
     }
 
+    /// <summary>A full-screen layer under every panel that holds the markers of enemies out of sight.</summary>
+    private static EdgeMarkers BuildEdgeMarkers(World world, SceneObject root)
+    {
+        var markers = Fill(world, "edge-markers", root).SceneObject.AddComponent<EdgeMarkers>();
+        markers.markerPrefab = EdgeMarkerTemplate.Build(world);
+        markers.arrowSprites = EdgeMarkerTemplate.Arrows;
+        return markers;
+    }
+
     private static Image BuildHealth(World world, SceneObject root)
     {
-        var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(660, 104));
+        var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(560, TopBarHeight));
         Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(28, 0), new Vec2(88, 60)), "HP", 40f, HudStyle.TextMuted, TextAlignment.Left);
-        var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, 0), new Vec2(508, 40));
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(80, 52)), "HP", 36f, HudStyle.TextMuted, TextAlignment.Left);
+        var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-24, 0), new Vec2(432, 32));
         Paint(track, HudStyle.HealthTrack, HudStyle.Pill, takesPointer: false);
         var fill = Paint(Fill(world, "hp-bar", track.SceneObject, inset: 5f), HudStyle.HealthFill, HudStyle.Pill, takesPointer: false);
         fill.Fill = ImageFill.Horizontal;
@@ -63,19 +93,19 @@ public static class HudTemplate
 
     private static TextLabel BuildKillCounter(World world, SceneObject root)
     {
-        var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(300, 168));
+        var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(KillsWidth, TopBarHeight));
         Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(260, 96)), "0/0", 80f, HudStyle.Text);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 16), new Vec2(260, 44)), "KILLS", 32f, HudStyle.Accent);
+        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(150, 72)), "0/0", 56f, HudStyle.Text);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-18, 0), new Vec2(100, 40)), "KILLS", 28f, HudStyle.Accent, TextAlignment.Right);
         return counter;
     }
 
     /// <summary>The notice and its backing pill share one object, so hiding the label hides both; the pill lets the pointer through to the play area.</summary>
     private static TextLabel BuildReloading(World world, SceneObject root)
     {
-        var notice = Place(world, "reloading", root, new Vec2(0.5f, 0.5f), new Vec2(0, 240), new Vec2(560, 96));
+        var notice = Place(world, "reloading", root, new Vec2(0.5f, 0), new Vec2(0, AboveCards), new Vec2(400, 72));
         Paint(notice, HudStyle.PanelColour, HudStyle.Pill, takesPointer: false);
-        var label = Write(notice, "RELOADING", 52f, HudStyle.Accent);
+        var label = Write(notice, "RELOADING", 40f, HudStyle.Accent);
         notice.SceneObject.SetActive(false);
         return label;
     }
@@ -83,7 +113,7 @@ public static class HudTemplate
     /// <summary>The row of weapon cards along the bottom: a selected card of 921 and three of 442 fit with room to spare.</summary>
     private static RectTransform BuildWeaponsRow(World world, SceneObject root)
     {
-        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, 40), new Vec2(2480, 200));
+        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(2480, WeaponCardTemplate.Height));
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.Spacing = 24f;
         layout.ChildAlignment = 0.5f;
@@ -93,11 +123,11 @@ public static class HudTemplate
 
     private static (Button, TextLabel) BuildPickUp(World world, SceneObject root)
     {
-        var rect = Place(world, "pick-up", root, new Vec2(0.5f, 0), new Vec2(0, 288), new Vec2(640, 136));
+        var rect = Place(world, "pick-up", root, new Vec2(1, 0), new Vec2(-Margin, AboveCards), new Vec2(520, 112));
         Paint(rect, HudStyle.Accent, HudStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
-        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -14), new Vec2(600, 40)), "PICK UP", 30f, HudStyle.AccentDark);
-        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 18), new Vec2(600, 64)), "", 52f, HudStyle.AccentDark);
+        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 26f, HudStyle.AccentDark);
+        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, HudStyle.AccentDark);
         rect.SceneObject.SetActive(false);
         return (button, name);
     }

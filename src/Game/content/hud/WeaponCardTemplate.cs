@@ -11,7 +11,7 @@ namespace Tapfire.Game;
 public static class WeaponCardTemplate
 {
     public const float Width = 442f;
-    public const float Height = 200f;
+    public const float Height = 150f;
 
     /// <summary>Draws nothing: a card shows no silhouette until it is given a weapon.</summary>
     private static readonly Sprite NoIcon = new("no-icon", SpriteShape.Polygons);
@@ -27,11 +27,11 @@ public static class WeaponCardTemplate
         root.AddComponent<LayoutElement>().PreferredWidth = Width;
         var card = root.AddComponent<WeaponCard>();
 
-        var icon = Paint(Place(world, "icon", root, new Vec2(0, 1), new Vec2(24, -16), new Vec2(232, 92)), HudStyle.Text, takesPointer: false);
+        var icon = Paint(Place(world, "icon", root, new Vec2(0, 1), new Vec2(24, -14), new Vec2(176, 64)), HudStyle.Text, takesPointer: false);
         icon.Sprite = NoIcon;
         card.iconImage = icon;
-        card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(28, 56), new Vec2(394, 44)), "", 36f, HudStyle.Text, TextAlignment.Left);
-        card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(28, 14), new Vec2(394, 42)), "", 34f, HudStyle.Accent, TextAlignment.Left);
+        card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(26, 42), new Vec2(394, 40)), "", 32f, HudStyle.Text, TextAlignment.Left);
+        card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(26, 8), new Vec2(394, 38)), "", 30f, HudStyle.Accent, TextAlignment.Left);
         card.expandedContainer = BuildExpanded(world, root);
         return card;
     }
@@ -46,7 +46,7 @@ public static class WeaponCardTemplate
         bar.AnchorMin = new Vec2(0, 1);
         bar.AnchorMax = new Vec2(1, 1);
         Paint(bar, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
-        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-32, -8), new Vec2(400, 56)), ReloadHint(world), 32f, HudStyle.TextMuted, TextAlignment.Right);
+        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, -6), new Vec2(400, 48)), ReloadHint(world), 28f, HudStyle.TextMuted, TextAlignment.Right);
         expanded.SceneObject.SetActive(false);
         return expanded.SceneObject;
     }

@@ -2,14 +2,18 @@ using Tapfire.Engine.Rendering;
 
 namespace Tapfire.Game;
 
-/// <summary>The mission camera: high above and behind the player's soldier, looking down towards +z.</summary>
+/// <summary>
+/// The mission camera: high above and behind the player's soldier, looking down towards +z. Its field of
+/// view reaches past rifle range to the north and well past it to either side at 16:9; behind the
+/// soldier the slant of the view cuts it short, and the edge markers show what it cannot.
+/// </summary>
 public static class CameraTemplate
 {
     public static SceneObject Build(World world)
     {
         var root = world.CreateTemplate("mission-camera");
         var camera = root.AddComponent<Camera>();
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = 58f;
         camera.NearClip = 0.5f;
         camera.FarClip = 200f;
         camera.Background = Rgba.FromHex("#1b2024");

@@ -128,10 +128,14 @@ public class HudTemplateTests
         Assert.Equal(1, taps);
     }
 
-    [Fact]
-    public void Four_cards_with_one_selected_fit_on_a_720p_screen_below_the_pick_up_button()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Four_cards_with_one_selected_fit_the_screen_below_the_pick_up_button(int width, int height)
     {
         var world = NewWorld();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
         var hud = world.Clone(HudTemplate.Build(world));
         var cards = new List<RectTransform>();
         for (int i = 0; i < 4; i++)
@@ -145,11 +149,25 @@ public class HudTemplateTests
 
         UiLayout.Update(world);
 
-        Assert.Equal(460.5f, cards[0].Rect.Width, 3);
-        Assert.Equal(221f, cards[1].Rect.Width, 3);
-        Assert.True(cards[0].Rect.X >= 0 && cards[3].Rect.XMax <= 1280, $"cards span {cards[0].Rect.X}..{cards[3].Rect.XMax}");
+        float scale = hud.SceneObject.Find<Canvas>()!.ScaleFactor;
+        Assert.Equal(921 * scale, cards[0].Rect.Width, 3);
+        Assert.Equal(442 * scale, cards[1].Rect.Width, 3);
+        Assert.True(cards[0].Rect.X >= 0 && cards[3].Rect.XMax <= width, $"cards span {cards[0].Rect.X}..{cards[3].Rect.XMax}");
         for (int i = 1; i < 4; i++) Assert.True(cards[i].Rect.X > cards[i - 1].Rect.XMax);
         Assert.True(hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!.Rect.Y > cards[0].Rect.YMax);
+    }
+
+    [Fact]
+    public void The_top_bar_leaves_the_middle_of_the_top_edge_open()
+    {
+        // Enemies straight ahead at rifle range stand at the top of the screen.
+        var world = NewWorld();
+        var hud = world.Clone(HudTemplate.Build(world));
+        UiLayout.Update(world);
+        var top = hud.SceneObject.FindAllInSubtree<Graphic>()
+            .Select(g => g.SceneObject.Find<RectTransform>()!.Rect)
+            .Where(r => r.YMax > 600 && r.Width < 1280);
+        Assert.DoesNotContain(top, r => r.X < 760 && r.XMax > 520);
     }
 
     [Fact]

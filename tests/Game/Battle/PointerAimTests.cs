@@ -1,0 +1,144 @@
+using System.Numerics;
+using Tapfire.Engine.Maths;
+using Tapfire.Engine.UI;
+using Tapfire.Game;
+
+namespace Tapfire.Tests.Game.Battle;
+
+/// <summary>Dragging aims at what the pointer is on, whatever the window's shape and wherever the enemy stands.</summary>
+[Collection(ProcessStatics.Name)]
+public sealed class PointerAimTests
+{
+    public static TheoryData<int, int> Screens() => new() { { 1280, 720 }, { 1920, 1080 }, { 800, 1280 } };
+
+    private static Vector3 Compass(int eighth) => new(MathF.Sin(eighth * MathF.PI / 4), 0, MathF.Cos(eighth * MathF.PI / 4));
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_drag_ending_anywhere_on_an_enemy_faces_it_at_every_distance_and_compass_point(int width, int height)
+    {
+        using var battle = new OpenGroundBattle(width, height);
+        int onScreen = 0;
+        // The rifleman, and the gunner whose machine gun reaches farthest from its figure.
+        foreach (var (enemy, other) in new[] { (battle.Rifleman, battle.Gunner), (battle.Gunner, battle.Rifleman) })
+        {
+            OpenGroundBattle.PutAt(other, battle.Player.gridPosition + new Vector3(-25, 0, 25));
+            foreach (float distance in new[] { 4f, 7f, 10f })
+                for (int eighth = 0; eighth < 8; eighth++)
+                {
+                    battle.PlaceAwareEnemy(enemy, Compass(eighth) * distance);
+                    // Long enough to raise the weapon at the player, too short to fire the burst it decides on.
+                    battle.Run(0.4f);
+                    battle.Frozen();
+                    var points = battle.FigurePoints(enemy);
+                    if (points.Count == 0)
+                    {
+                        // Out of the view: its edge marker stands for it.
+                        var marker = battle.Markers.markerOf(enemy);
+                        Assert.True(marker != null, $"no figure on screen and no marker for the enemy {distance} units along {Compass(eighth)}");
+                        points.Add(marker!.screenCentre);
+                    }
+                    else onScreen++;
+                    foreach (var point in points)
+                    {
+                        battle.DragTo(point);
+                        float error = battle.FacingErrorTowards(enemy.gridPosition);
+                        Assert.True(error < 1f, $"{width}x{height}, {enemy.Name} {distance} units along {Compass(eighth)}: a drag to {point} faces {battle.Player.facingDirection}, {error:F1} degrees off");
+                    }
+                }
+        }
+        battle.Release(Vector2.Zero);
+        Assert.True(onScreen >= 32, $"only {onScreen} of 48 placements had the enemy on screen");
+    }
+
+    [Theory]
+    [InlineData(5f, 0f)]
+    [InlineData(-3f, 4f)]
+    [InlineData(2f, -3f)]
+    [InlineData(-9f, -2f)]
+    [InlineData(12f, 6f)]
+    public void A_drag_onto_open_ground_faces_the_point_under_the_pointer_at_body_height(float east, float north)
+    {
+        using var battle = new OpenGroundBattle();
+        var spot = battle.Player.gridPosition + new Vector3(east, PointerAim.BodyHeight, north);
+        var screen = battle.ScreenPointOf(spot);
+
+        battle.DragTo(new Vector2(screen.X, screen.Y));
+
+        Assert.True(battle.FacingErrorTowards(spot) < 0.5f, $"faces {battle.Player.facingDirection}");
+        Assert.True(battle.Player.isAiming);
+    }
+
+    [Fact]
+    public void A_drag_onto_the_players_own_soldier_gives_no_direction()
+    {
+        using var battle = new OpenGroundBattle();
+        var chest = battle.ScreenPointOf(battle.Player.Transform.Position + new Vector3(0, 1.2f, 0));
+
+        battle.DragTo(new Vector2(chest.X, chest.Y));
+
+        Assert.Equal(Vector3.Zero, battle.Player.facingDirection);
+    }
+
+    [Fact]
+    public void The_nearer_of_two_enemies_in_line_is_the_one_faced()
+    {
+        using var battle = new OpenGroundBattle();
+        battle.PlaceAwareEnemy(battle.Rifleman, new Vector3(0, 0, -4));
+        battle.PlaceAwareEnemy(battle.Gunner, new Vector3(0.6f, 0, -5));
+        battle.Run(0.2f);
+        battle.Frozen();
+        var front = battle.ScreenPointOf(battle.Rifleman.Transform.Position + new Vector3(0, 1.5f, 0));
+
+        battle.DragTo(new Vector2(front.X, front.Y));
+
+        Assert.True(battle.FacingErrorTowards(battle.Rifleman.gridPosition) < 1f);
+    }
+
+    [Fact]
+    public void A_drag_then_release_aims_while_held_and_fires_once_without_walking()
+    {
+        using var battle = new OpenGroundBattle();
+        battle.Run(1f); // the rifle is drawn
+        var rifle = battle.Player.equippedWeapon!;
+        int loaded = rifle.loadedAmmo;
+        var spot = battle.ScreenPointOf(battle.Player.gridPosition + new Vector3(4, PointerAim.BodyHeight, 4));
+        var start = battle.Player.gridPosition;
+
+        battle.DragTo(new Vector2(spot.X, spot.Y));
+        Assert.True(battle.Player.isAiming);
+        battle.Release(new Vector2(spot.X, spot.Y));
+        battle.Run(1f);
+
+        Assert.False(battle.Player.isAiming);
+        Assert.Equal(loaded - rifle.burstSize, rifle.loadedAmmo);
+        Assert.True(Vector3.Distance(start, battle.Player.gridPosition) < 0.01f, "a drag is not a walk order");
+    }
+
+    [Theory]
+    [InlineData("dead")]
+    [InlineData("won")]
+    public void After_death_or_victory_the_drag_handlers_turn_nothing_and_the_release_is_no_tap(string ending)
+    {
+        // The end panels take the pointer from the play area, so the handlers are called as it would call them.
+        using var battle = new OpenGroundBattle();
+        if (ending == "dead") battle.Player.takeDamage(battle.Player.hp);
+        else foreach (var s in battle.Gameplay.soldiers.Where(s => s.teamIndex != 1)) s.takeDamage(1000);
+        battle.Run(0.1f);
+        var facing = battle.Player.facingDirection;
+        var start = battle.Player.gridPosition;
+        var spot = battle.ScreenPointOf(battle.Player.gridPosition + new Vector3(-3, 0, 3));
+        var area = battle.Gameplay.hud!.openPointerHandler!;
+        var data = new PointerEventData { Position = new Vector2(spot.X, spot.Y) };
+
+        area.onBeginDrag!(data);
+        area.onDrag!(data);
+        area.onPointerUp!(data);
+        area.onEndDrag!(data);
+        battle.Run(0.5f);
+
+        Assert.Equal(facing, battle.Player.facingDirection);
+        Assert.False(battle.Player.isAiming);
+        Assert.Equal(start, battle.Player.gridPosition);
+    }
+}
