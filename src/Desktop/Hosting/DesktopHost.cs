@@ -151,10 +151,19 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 
-    /// <summary>Fills the screen or leaves it as the game's settings say (F11, the settings panel, the last run).</summary>
-    private static void FollowFullscreen(World world)
+    // The window opens windowed; this is the fullscreen wish last carried out.
+    private bool fullscreenApplied;
+
+    /// <summary>
+    /// Fills the screen or leaves it as the game's settings say (F11, the settings panel, the last run).
+    /// Only a change of the wish acts, so a window manager that refuses does not see a toggle every frame.
+    /// </summary>
+    private void FollowFullscreen(World world)
     {
-        if (world.Screen.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        bool wanted = world.Screen.Fullscreen;
+        if (wanted == fullscreenApplied) return;
+        fullscreenApplied = wanted;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void ReportHookError(HookError error) => Report(OneLine(error.ToString()), error.Exception);
