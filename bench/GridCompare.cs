@@ -17,12 +17,8 @@ internal static class GridCompare
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) ? r : 3;
-        var peer = FindPeerFolder();
-        if (peer == null)
-        {
-            Console.Error.WriteLine("bench/peer/run.js not found above the current folder");
-            return 1;
-        }
+        var peer = PeerProcess.FindFolder("peer", "run.js");
+        if (peer == null) return 1;
         var work = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "tapfire-grid-compare")).FullName;
 
         var ours = new List<(int Size, double MedianMs, double MeanLength)>();
@@ -38,9 +34,8 @@ internal static class GridCompare
             ours.Add(TimeOurs(grid, rounds));
         }
 
-        if (!Directory.Exists(Path.Combine(peer, "node_modules")) && RunProcess("npm", ["install", "--no-audit", "--no-fund", "--no-package-lock", "--prefix", peer], out _) != 0)
-            return 1;
-        if (RunProcess("node", [Path.Combine(peer, "run.js"), rounds.ToString(), .. inputs], out var peerOutput) != 0) return 1;
+        if (!PeerProcess.EnsureInstalled(peer)) return 1;
+        if (PeerProcess.Run("node", [Path.Combine(peer, "run.js"), rounds.ToString(), .. inputs], out var peerOutput) != 0) return 1;
         var theirs = peerOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => JsonDocument.Parse(line).RootElement)
             .ToDictionary(e => e.GetProperty("size").GetInt32());
@@ -103,27 +98,5 @@ internal static class GridCompare
             queries = grid.Queries.Select(q => new[] { q.StartX, q.StartZ, q.GoalX, q.GoalZ }).ToArray(),
         };
         File.WriteAllText(path, JsonSerializer.Serialize(input));
-    }
-
-    private static string? FindPeerFolder()
-    {
-        foreach (var from in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-            for (var dir = new DirectoryInfo(from); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "bench", "peer");
-                if (File.Exists(Path.Combine(candidate, "run.js"))) return candidate;
-            }
-        return null;
-    }
-
-    private static int RunProcess(string file, IEnumerable<string> arguments, out string output)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true };
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {file}");
-        output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) Console.Error.WriteLine($"{file} exited with {process.ExitCode}");
-        return process.ExitCode;
     }
 }

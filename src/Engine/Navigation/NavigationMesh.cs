@@ -6,50 +6,51 @@ using Tapfire.Engine.Scene;
 namespace Tapfire.Engine.Navigation;
 
 /// <summary>
-/// The walkable area of a scene seen from above, as triangles, with a path query over it. The area is the
-/// union of the ground footprints shrunk by the walker's radius, minus the obstacle footprints grown by it;
-/// a path is searched over the triangles (A* on their shared edges) and pulled tight through them, so its
-/// corners are the obstacle corners it must turn around. Heights play no part in the search: corners get
-/// the height of the highest ground under them. Overlapping floors at different heights are not supported.
+/// The walkable area of a scene seen from above, as convex polygons, with a shortest-path query over it. The
+/// area is the union of the ground footprints shrunk by the walker's radius, minus the obstacle footprints
+/// grown by it. A path is the shortest way through that area (an interval search over the polygons' edges),
+/// so its corners are exactly the grown obstacle corners it turns around. Heights play no part in the
+/// search: corners get the height of the highest ground under them. Overlapping floors at different heights
+/// are not supported. Queries reuse the mesh's scratch space: ask one at a time.
 /// </summary>
 public sealed class NavigationMesh
 {
     // Clipper works in integers at this many decimal places: a ten-thousandth of a unit is plenty for walking.
     private const int Precision = 4;
-    private const float InsideTolerance = 1e-5f;
-    private const float SnapInset = 1e-3f;
+    private const double SnapInset = 1e-4;
 
     private readonly NavigationSettings settings;
+    private readonly PolygonMesh mesh;
+    private readonly IntervalSearch search;
+    private readonly Vector3[] vertexPoints;
     private readonly List<NavigationFootprint> ground;
-    private readonly Vector2[] vertices;
-    private readonly MeshTriangle[] triangles;
-    private readonly List<(int Triangle, int Edge)> boundary = [];
-    private readonly TriangleSearch search;
+    private readonly BucketGrid groundIndex;
+    private readonly BucketGrid rimIndex;
 
-    private NavigationMesh(NavigationSettings settings, List<NavigationFootprint> ground, Vector2[] vertices, MeshTriangle[] triangles)
+    private NavigationMesh(NavigationSettings settings, List<NavigationFootprint> ground, PolygonMesh mesh, IReadOnlyList<IReadOnlyList<Vector2>> outlines)
     {
         this.settings = settings;
         this.ground = ground;
-        this.vertices = vertices;
-        this.triangles = triangles;
-        for (int t = 0; t < triangles.Length; t++)
-            for (int e = 0; e < 3; e++)
-                if (triangles[t].Neighbour(e) < 0) boundary.Add((t, e));
-        search = new TriangleSearch(vertices, triangles);
+        this.mesh = mesh;
+        Outlines = outlines;
+        search = new IntervalSearch(mesh);
+        groundIndex = new BucketGrid(ground.Select(g => BoundsOf(g.Outline)).ToList());
+        rimIndex = new BucketGrid(mesh.RimEdges.Select(e => Bounds.Empty.Include(mesh.From(e)).Include(mesh.To(e)).Grow(settings.SnapDistance)).ToList());
+        vertexPoints = new Vector3[mesh.Vertices.Length];
+        for (int v = 0; v < vertexPoints.Length; v++) vertexPoints[v] = ToWorld(mesh.Vertices[v]);
     }
 
-    public int TriangleCount => triangles.Length;
+    /// <summary>Number of convex polygons the walkable area is made of.</summary>
+    public int PolygonCount => mesh.PolygonCount;
 
     /// <summary>Total walkable area in square units.</summary>
-    public float Area
-    {
-        get
-        {
-            float sum = 0;
-            foreach (var t in triangles) sum += Planar.Cross(vertices[t.B] - vertices[t.A], vertices[t.C] - vertices[t.A]) * 0.5f;
-            return sum;
-        }
-    }
+    public float Area => (float)mesh.Area();
+
+    /// <summary>
+    /// The rims of the walkable area on the ground plane (X is world x, Y is world z): each outer rim runs
+    /// counter-clockwise and each hole clockwise, so the walkable side is always on the left.
+    /// </summary>
+    public IReadOnlyList<IReadOnlyList<Vector2>> Outlines { get; }
 
     /// <summary>
     /// Builds the mesh from the enabled colliders on active objects that carry a <see cref="NavigationSurface"/>
@@ -93,10 +94,9 @@ public sealed class NavigationMesh
             var grown = Clipper.InflatePaths(blocked, settings.AgentRadius, JoinType.Miter, EndType.Polygon, 2.0, Precision);
             walkable = Clipper.Difference(walkable, grown, FillRule.NonZero, Precision);
         }
-        var triangleOutlines = new PathsD();
-        if (walkable.Count > 0 && Clipper.Triangulate(walkable, Precision, out var solution, true) == TriangulateResult.success)
-            triangleOutlines = solution;
-        return Assemble(settings, groundList, triangleOutlines);
+        var triangles = WalkableTriangulation.Of(walkable, Precision);
+        var outlines = walkable.Select(path => (IReadOnlyList<Vector2>)path.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray()).ToList();
+        return new NavigationMesh(settings, groundList, Assemble(triangles), outlines);
     }
 
     private static PathsD ToPaths(IEnumerable<NavigationFootprint> footprints)
@@ -113,152 +113,153 @@ public sealed class NavigationMesh
         return paths;
     }
 
-    /// <summary>Shares the triangles' corners (they come back bit-identical) and links triangles across shared edges.</summary>
-    private static NavigationMesh Assemble(NavigationSettings settings, List<NavigationFootprint> ground, PathsD outlines)
+    /// <summary>Shares the triangles' corners (they come back bit-identical) and joins the triangles into convex polygons.</summary>
+    private static PolygonMesh Assemble(PathsD outlines)
     {
         var vertexIndex = new Dictionary<(double, double), int>();
-        var vertices = new List<Vector2>();
+        var vertices = new List<PlanePoint>();
         int IndexOf(PointD p)
         {
             if (!vertexIndex.TryGetValue((p.x, p.y), out int i))
             {
                 i = vertices.Count;
                 vertexIndex.Add((p.x, p.y), i);
-                vertices.Add(new Vector2((float)p.x, (float)p.y));
+                vertices.Add(new PlanePoint(p.x, p.y));
             }
             return i;
         }
-        var corners = new List<(int A, int B, int C)>();
+        var triangles = new List<(int A, int B, int C)>();
         foreach (var outline in outlines)
         {
             if (outline.Count != 3) continue;
             int a = IndexOf(outline[0]), b = IndexOf(outline[1]), c = IndexOf(outline[2]);
             if (a == b || b == c || a == c) continue;
-            float area = Planar.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            if (MathF.Abs(area) < 1e-9f) continue;
-            corners.Add(area > 0 ? (a, b, c) : (a, c, b));
+            double area = PlanePoint.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            if (Math.Abs(area) < 1e-12) continue;
+            triangles.Add(area > 0 ? (a, b, c) : (a, c, b));
         }
-        var triangles = new MeshTriangle[corners.Count];
-        var edgeOwner = new Dictionary<(int, int), (int Triangle, int Edge)>();
-        for (int t = 0; t < corners.Count; t++)
-        {
-            var (a, b, c) = corners[t];
-            triangles[t] = new MeshTriangle(a, b, c);
-            for (int e = 0; e < 3; e++)
-            {
-                int from = triangles[t].Corner(e), to = triangles[t].Corner(e + 1);
-                // A neighbour runs along the same edge the other way round.
-                if (edgeOwner.Remove((to, from), out var other))
-                {
-                    triangles[t].SetNeighbour(e, other.Triangle);
-                    triangles[other.Triangle].SetNeighbour(other.Edge, t);
-                }
-                else edgeOwner[(from, to)] = (t, e);
-            }
-        }
-        return new NavigationMesh(settings, ground, [.. vertices], triangles);
+        var points = vertices.ToArray();
+        return new PolygonMesh(points, ConvexMerge.Of(points, triangles));
     }
 
     /// <summary>
-    /// A path over the walkable area from <paramref name="from"/> to <paramref name="to"/>: on success
+    /// The shortest path over the walkable area from <paramref name="from"/> to <paramref name="to"/>: on success
     /// <paramref name="corners"/> (cleared first) holds the start, every corner to turn at, and the end.
     /// A point on the ground but off the walkable area (within an obstacle's margin, or inside an obstacle
     /// near its edge) is moved to the nearest walkable point when that lies within
     /// <see cref="NavigationSettings.SnapDistance"/>; the corners then start or end there. The query fails,
     /// leaving <paramref name="corners"/> empty, when either point is on no ground, too far from the walkable
-    /// area, or when the two lie on parts of the area that do not connect.
+    /// area, or when the two lie on parts of the area that do not connect. Nothing is allocated but room in
+    /// <paramref name="corners"/>.
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        if (!TryResolve(Planar.Flat(from), out var start, out int startTriangle)) return false;
-        if (!TryResolve(Planar.Flat(to), out var end, out int endTriangle)) return false;
-        var points = new List<Vector2>();
-        if (startTriangle == endTriangle || search.SegmentIsClear(start, startTriangle, end))
-        {
-            points.Add(start);
-            points.Add(end);
-        }
-        else
-        {
-            var portals = search.Portals(start, startTriangle, end, endTriangle);
-            if (portals == null) return false;
-            Funnel.Pull(portals, points);
-        }
-        foreach (var p in points) corners.Add(new Vector3(p.X, GroundHeight(p), p.Y));
+        if (!TryResolve(Flat(from), out var start, out int startPolygon)) return false;
+        if (!TryResolve(Flat(to), out var end, out int endPolygon)) return false;
+        if (!search.Find(start, startPolygon, end, endPolygon)) return false;
+        corners.Add(ToWorld(start));
+        foreach (int vertex in search.Turns) corners.Add(vertexPoints[vertex]);
+        corners.Add(ToWorld(end));
         return true;
     }
 
     /// <summary>The nearest walkable point to <paramref name="point"/> within the snap distance, if it is on the ground.</summary>
     public bool TryGetWalkablePoint(Vector3 point, out Vector3 walkable)
     {
-        bool found = TryResolve(Planar.Flat(point), out var p, out _);
-        walkable = found ? new Vector3(p.X, GroundHeight(p), p.Y) : point;
+        bool found = TryResolve(Flat(point), out var p, out _);
+        walkable = found ? ToWorld(p) : point;
         return found;
     }
 
-    private bool TryResolve(Vector2 point, out Vector2 resolved, out int triangle)
+    /// <summary>
+    /// Runs queries that take every branch of the search and of the snapping of points, so that the first real
+    /// query finds the code compiled and the scratch space grown.
+    /// </summary>
+    internal void WarmUp()
+    {
+        if (mesh.PolygonCount == 0) return;
+        var scratch = new List<Vector3>(16);
+        int last = mesh.PolygonCount - 1;
+        var first = ToWorld(mesh.Centroid(0));
+        var far = ToWorld(mesh.Centroid(last));
+        CalculatePath(first, far, scratch);
+        // The two may well see each other: search between them all the same.
+        search.Find(mesh.Centroid(0), 0, mesh.Centroid(last), last, walkStraightFirst: false);
+        // A point just off the rim, snapped back onto the walkable area.
+        int rim = mesh.RimEdges[0];
+        var middle = (mesh.From(rim) + mesh.To(rim)) * 0.5;
+        var outward = middle - mesh.Centroid(mesh.EdgePolygon[rim]);
+        CalculatePath(ToWorld(middle + outward * (1e-2 / Math.Max(outward.Length, 1e-12))), far, scratch);
+    }
+
+    private bool TryResolve(PlanePoint point, out PlanePoint resolved, out int polygon)
     {
         resolved = point;
-        triangle = FindTriangle(point);
-        if (triangle >= 0) return true;
+        polygon = mesh.Locate(point);
+        if (polygon >= 0) return true;
         if (!IsOnGround(point)) return false;
-        float best = float.PositiveInfinity;
-        foreach (var (t, e) in boundary)
+        double best = double.PositiveInfinity;
+        int nearest = -1;
+        foreach (int rim in rimIndex.At(point.X, point.Y))
         {
-            var tri = triangles[t];
-            var q = Planar.ClosestOnSegment(point, vertices[tri.Corner(e)], vertices[tri.Corner(e + 1)]);
-            float d = Vector2.Distance(point, q);
+            int e = mesh.RimEdges[rim];
+            var q = PlanePoint.ClosestOnSegment(point, mesh.From(e), mesh.To(e));
+            double d = PlanePoint.Distance(point, q);
             if (d < best)
             {
                 best = d;
                 resolved = q;
-                triangle = t;
+                nearest = e;
             }
         }
-        if (triangle < 0 || best > settings.SnapDistance) return false;
-        // Step a hair inside so the point is plainly in its triangle and not on the area's rim.
-        var inward = Centroid(triangle) - resolved;
-        float length = inward.Length();
-        if (length > 1e-9f) resolved += inward * (MathF.Min(SnapInset, length * 0.5f) / length);
+        if (nearest < 0 || best > settings.SnapDistance) return false;
+        polygon = mesh.EdgePolygon[nearest];
+        resolved = Inset(resolved, nearest);
         return true;
     }
 
-    private int FindTriangle(Vector2 p)
+    /// <summary>
+    /// A point on a rim edge moved towards the middle of the edge's polygon until it is <see cref="SnapInset"/>
+    /// inside the edge, so that rounding it to floats keeps it plainly within the walkable area.
+    /// </summary>
+    private PlanePoint Inset(PlanePoint onRim, int edge)
     {
-        for (int t = 0; t < triangles.Length; t++)
-            if (Contains(t, p)) return t;
-        return -1;
+        var along = mesh.To(edge) - mesh.From(edge);
+        var inward = new PlanePoint(-along.Y, along.X) * mesh.EdgeInverseLength[edge];
+        var towardMiddle = mesh.Centroid(mesh.EdgePolygon[edge]) - onRim;
+        double reach = towardMiddle.Length, closing = PlanePoint.Dot(towardMiddle, inward);
+        if (reach < 1e-12 || closing <= 0) return onRim;
+        return onRim + towardMiddle * Math.Min(SnapInset / closing, 0.5);
     }
 
-    internal bool Contains(int t, Vector2 p)
+    private bool IsOnGround(PlanePoint p)
     {
-        var tri = triangles[t];
-        for (int e = 0; e < 3; e++)
-        {
-            var a = vertices[tri.Corner(e)];
-            var b = vertices[tri.Corner(e + 1)];
-            var edge = b - a;
-            // Tolerance scaled by the edge so that it is a distance, not an area.
-            if (Planar.Cross(edge, p - a) < -InsideTolerance * edge.Length()) return false;
-        }
-        return true;
+        var v = p.ToVector2();
+        foreach (int g in groundIndex.At(p.X, p.Y))
+            if (Inside(ground[g].Outline, v)) return true;
+        return false;
     }
 
-    private Vector2 Centroid(int t)
-    {
-        var tri = triangles[t];
-        return (vertices[tri.A] + vertices[tri.B] + vertices[tri.C]) / 3f;
-    }
+    private Vector3 ToWorld(PlanePoint p) => new((float)p.X, GroundHeight(p), (float)p.Y);
 
-    private bool IsOnGround(Vector2 p) => ground.Any(g => Inside(g.Outline, p));
-
-    private float GroundHeight(Vector2 p)
+    private float GroundHeight(PlanePoint p)
     {
+        var v = p.ToVector2();
         float height = float.NegativeInfinity;
-        foreach (var g in ground)
-            if (g.Top > height && Inside(g.Outline, p)) height = g.Top;
+        foreach (int g in groundIndex.At(p.X, p.Y))
+            if (ground[g].Top > height && Inside(ground[g].Outline, v)) height = ground[g].Top;
         return float.IsNegativeInfinity(height) ? 0f : height;
+    }
+
+    private static PlanePoint Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Bounds BoundsOf(IReadOnlyList<Vector2> outline)
+    {
+        var b = Bounds.Empty;
+        foreach (var p in outline) b = b.Include(PlanePoint.From(p));
+        // A point snapped onto the rim is still on the ground.
+        return b.Grow(1e-3);
     }
 
     /// <summary>Inside or on a convex or concave outline, with a margin for points snapped onto its rim.</summary>

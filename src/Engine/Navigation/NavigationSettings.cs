@@ -11,9 +11,11 @@ public sealed record NavigationSettings
 
     /// <summary>
     /// A query point on the ground but off the walkable area (inside an obstacle's margin, say) moves to the
-    /// nearest walkable point when that is at most this far; farther, the query fails.
+    /// nearest walkable point when that is at most this far; farther, the query fails. The middle of a wall or
+    /// cover strip one cell (1.5 units) wide lies 0.75 plus the radius from walkable ground, so a tap on one
+    /// walks up to it.
     /// </summary>
-    public float SnapDistance { get; init; } = 1f;
+    public float SnapDistance { get; init; } = 1.5f;
 
     /// <summary>Sides of the polygons that stand in for round colliders.</summary>
     public int CircleSegments { get; init; } = 16;

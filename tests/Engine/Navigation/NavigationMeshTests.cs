@@ -3,6 +3,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Scene;
+using static Tapfire.Tests.Engine.Navigation.NavigationScenes;
 
 namespace Tapfire.Tests.Engine.Navigation;
 
@@ -10,16 +11,6 @@ public class NavigationMeshTests
 {
     private const float Radius = 0.45f;
     private const float Tolerance = 1e-3f;
-
-    private static SceneObject Box<TMarker>(World world, Vector3 centre, Vector3 size, float yaw = 0) where TMarker : Component, new()
-    {
-        var o = world.CreateObject(typeof(TMarker).Name);
-        o.Transform.LocalPosition = centre;
-        o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        o.AddComponent<BoxCollider>().Size = size;
-        o.AddComponent<TMarker>();
-        return o;
-    }
 
     /// <summary>A 20 by 20 floor with its top at y = 0, centred on the origin.</summary>
     private static World Floor(float top = 0)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tapfire.Engine.Navigation;
+using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
 using Tapfire.Game;
 
@@ -106,6 +108,31 @@ public sealed class MissionSetupTests : IDisposable
         Assert.Equal([loose], f.Gameplay.droppedWeapons);
         Assert.All(f.Gameplay.soldiers, s => Assert.Same(s.artGameObject!.Find<SoldierArt>()!.weaponContainer, s.equippedWeapon!.Transform.Parent));
         Assert.Equal((30, 60), (loose.loadedAmmo, loose.extraAmmo));
+    }
+
+    [Fact]
+    public void The_set_up_builds_the_navigation_mesh_of_the_chosen_mission_alone()
+    {
+        // Missions share one place in the scene: each has a wall across the same floor, mission 1's to the north.
+        var host = f.Root.AddComponent<NavigationMeshHost>();
+        f.World.RootObjects.First(o => o.Name == "ground").AddComponent<NavigationSurface>();
+        for (int i = 0; i < 2; i++)
+        {
+            var wall = f.World.CreateObject($"wall-{i}", f.MissionRoots[i].Transform);
+            wall.Transform.LocalPosition = new Vector3(0, 1, i == 0 ? -5 : 5);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(20, 2, 1);
+            wall.AddComponent<NavigationObstacle>();
+        }
+        f.AddSoldier(1, Vector3.Zero, mission: 1);
+        f.Gameplay.testMissionIndex = 1;
+        f.Start();
+
+        Assert.True(host.IsBuilt);
+        var corners = new List<Vector3>();
+        Assert.True(host.CalculatePath(new Vector3(0, 0, -8), new Vector3(0, 0, -2), corners));
+        Assert.Equal(2, corners.Count);
+        Assert.True(host.CalculatePath(new Vector3(0, 0, 8), new Vector3(0, 0, 2), corners));
+        Assert.Equal(4, corners.Count);
     }
 
     [Fact]

@@ -1,0 +1,421 @@
+namespace Tapfire.Engine.Navigation;
+
+/// <summary>
+/// Exact shortest paths over a mesh of convex polygons: an A* whose nodes are intervals of polygon edges, each
+/// seen from a root (the start, or a corner the path turns at). Expanding a node projects its interval
+/// across the next polygon: what the root sees keeps the root; what lies behind an interval end that is a
+/// corner gets that corner as its new root. The cost estimate is the length of the shortest way from the
+/// root through the interval to the goal, which never overestimates, so the first path to reach the goal is
+/// the shortest. Paths turn only at corners, so every turn is exactly a mesh vertex.
+/// <para>
+/// Scratch arrays live here and are reused, so a search allocates nothing once they have grown; one search
+/// runs at a time.
+/// </para>
+/// </summary>
+internal sealed class IntervalSearch
+{
+    /// <summary>
+    /// Side-of-line tests treat points this close to a line as on it (units). Query points arrive in single
+    /// precision, a few millionths of a unit off where they were meant to be (on a rim, in line with a wall).
+    /// </summary>
+    private const double Tolerance = 1e-5;
+
+    /// <summary>
+    /// A start or goal this close to a vertex counts as on it: twice the inset of a point snapped onto the rim,
+    /// two of the ten-thousandths of a unit the mesh is cut at.
+    /// </summary>
+    private const double VertexSnap = 2e-4;
+
+    private readonly PolygonMesh mesh;
+
+    /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
+    private readonly int nodeLimit;
+
+    private readonly NodeHeap open = new();
+    private readonly double[] rootCost;
+    private readonly int[] rootStamp;
+    private readonly int[] goalStamp;
+    private readonly SearchNode[] successors;
+    private readonly double[] rightSide;
+    private readonly double[] leftSide;
+    private SearchNode[] nodes = new SearchNode[256];
+    private int nodeCount;
+    private int stamp;
+    private PlanePoint goal;
+
+    public IntervalSearch(PolygonMesh mesh)
+    {
+        this.mesh = mesh;
+        nodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
+        rootCost = new double[mesh.Vertices.Length];
+        rootStamp = new int[mesh.Vertices.Length];
+        goalStamp = new int[mesh.PolygonCount];
+        int widest = 3;
+        for (int p = 0; p < mesh.PolygonCount; p++) widest = Math.Max(widest, mesh.PolygonStart[p + 1] - mesh.PolygonStart[p]);
+        // Each far edge can give one interval the root sees and one behind each end of the entry interval.
+        successors = new SearchNode[3 * widest];
+        rightSide = new double[widest + 1];
+        leftSide = new double[widest + 1];
+    }
+
+    /// <summary>The vertices the last path found turns at, in order from the start.</summary>
+    public List<int> Turns { get; } = new(16);
+
+    /// <summary>
+    /// Searches from <paramref name="start"/> in <paramref name="startPolygon"/> to <paramref name="end"/> in
+    /// <paramref name="endPolygon"/>; on success <see cref="Turns"/> holds the corners between them. Unless
+    /// <paramref name="walkStraightFirst"/> is false, a straight walk that gets there answers without a search.
+    /// </summary>
+    public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
+    {
+        Turns.Clear();
+        NextStamp();
+        // A point a hair from a vertex is taken as on it: seen from so close, every ray past the vertex would be
+        // a knife's edge for the side-of-line tests.
+        int startVertex = VertexNear(start, startPolygon);
+        if (startVertex >= 0) start = mesh.Vertices[startVertex];
+        int endVertex = VertexNear(end, endPolygon);
+        if (endVertex >= 0) end = mesh.Vertices[endVertex];
+        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return false;
+        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return true;
+        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return true;
+
+        goal = end;
+        nodeCount = 0;
+        open.Clear();
+        if (startVertex >= 0) AroundVertex(startVertex, start, goalOnly: false);
+        else
+        {
+            int count = 0;
+            for (int e = mesh.PolygonStart[startPolygon]; e < mesh.PolygonStart[startPolygon + 1]; e++)
+                if (mesh.Neighbour[e] >= 0) Add(ref count, e, 0, 1, -1, start, 0, -1);
+            PushAll(count);
+        }
+
+        while (open.TryPop(out int index))
+        {
+            ref readonly var node = ref nodes[index];
+            if (node.IsFinal)
+            {
+                TraceTurns(index);
+                return true;
+            }
+            // A shorter way to this node's root was found after it was queued: its successors are beaten.
+            if (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance) continue;
+            Expand(index);
+            if (nodeCount > nodeLimit) return false;
+        }
+        return false;
+    }
+
+    private void Expand(int index)
+    {
+        var node = nodes[index];
+        while (true)
+        {
+            int entry = node.Edge;
+            int polygon = mesh.EdgePolygon[entry];
+            int first = mesh.PolygonStart[polygon], n = mesh.PolygonStart[polygon + 1] - first, k = entry - first;
+            int leftVertex = mesh.EdgeVertex[entry], rightVertex = mesh.EdgeVertex[mesh.Next(entry)];
+            var root = node.RootPoint;
+            var leftCorner = mesh.Vertices[leftVertex];
+            var rightCorner = mesh.Vertices[rightVertex];
+            // A root on the entry edge itself (a corner being turned round, or the start) sees all of the polygon.
+            bool rootOnEntry = Math.Abs(PlanePoint.Cross(rightCorner - leftCorner, root - leftCorner) * mesh.EdgeInverseLength[entry]) <= Tolerance;
+            if (goalStamp[polygon] == stamp)
+            {
+                AddFinal(in node, index, rootOnEntry, leftVertex, rightVertex);
+                return;
+            }
+
+            int count = 0;
+            if (rootOnEntry)
+            {
+                for (int j = 1; j < n; j++)
+                {
+                    int edge = first + (k + j) % n;
+                    if (mesh.Neighbour[edge] >= 0) Add(ref count, edge, 0, 1, node.Root, root, node.G, index);
+                }
+            }
+            else
+            {
+                var toRight = Unit(node.Right - root);
+                var toLeft = Unit(node.Left - root);
+                // Far vertices from the entry's right end round to its left end: signed distances from the two
+                // rays that bound what the root sees (positive to the left of each ray).
+                for (int j = 1; j <= n; j++)
+                {
+                    var v = mesh.Vertices[mesh.EdgeVertex[first + (k + j) % n]] - root;
+                    rightSide[j] = PlanePoint.Cross(toRight, v);
+                    leftSide[j] = PlanePoint.Cross(toLeft, v);
+                }
+                double rightCost = node.G + PlanePoint.Distance(root, rightCorner);
+                double leftCost = node.G + PlanePoint.Distance(root, leftCorner);
+                bool turnRight = node.RightIsVertex && mesh.IsCorner[rightVertex] && ClaimRoot(rightVertex, rightCost);
+                bool turnLeft = node.LeftIsVertex && mesh.IsCorner[leftVertex] && ClaimRoot(leftVertex, leftCost);
+                for (int j = 1; j < n; j++)
+                {
+                    int edge = first + (k + j) % n;
+                    if (mesh.Neighbour[edge] < 0) continue;
+                    double ru = rightSide[j], rw = rightSide[j + 1], lu = leftSide[j], lw = leftSide[j + 1];
+                    if (AtLeastZero(ru, rw, out double a0, out double a1) && AtLeastZero(-lu, -lw, out double b0, out double b1))
+                        Add(ref count, edge, Math.Max(a0, b0), Math.Min(a1, b1), node.Root, root, node.G, index);
+                    if (turnRight && AtLeastZero(-ru, -rw, out double c0, out double c1))
+                        Add(ref count, edge, c0, c1, rightVertex, rightCorner, rightCost, index);
+                    if (turnLeft && AtLeastZero(lu, lw, out double d0, out double d1))
+                        Add(ref count, edge, d0, d1, leftVertex, leftCorner, leftCost, index);
+                }
+            }
+            // A node with one successor that keeps its root is passed straight through, without the queue.
+            if (count == 1 && successors[0].Root == node.Root)
+            {
+                node = successors[0];
+                continue;
+            }
+            PushAll(count);
+            return;
+        }
+    }
+
+    /// <summary>Queues the path into the goal's polygon: straight on if the root sees the goal, else round a corner end.</summary>
+    private void AddFinal(in SearchNode node, int parent, bool rootOnEntry, int leftVertex, int rightVertex)
+    {
+        var root = node.RootPoint;
+        double toRight = rootOnEntry ? 0 : PlanePoint.Cross(Unit(node.Right - root), goal - root);
+        double toLeft = rootOnEntry ? 0 : PlanePoint.Cross(Unit(node.Left - root), goal - root);
+        if (toRight >= -Tolerance && toLeft <= Tolerance)
+            Final(node.Root, node.G + PlanePoint.Distance(root, goal), parent);
+        else if (toLeft > Tolerance) Round(node, leftVertex, node.LeftIsVertex, parent);
+        else Round(node, rightVertex, node.RightIsVertex, parent);
+    }
+
+    private void Round(in SearchNode node, int vertex, bool isEnd, int parent)
+    {
+        if (!isEnd || !mesh.IsCorner[vertex]) return;
+        var corner = mesh.Vertices[vertex];
+        double cost = node.G + PlanePoint.Distance(node.RootPoint, corner);
+        if (ClaimRoot(vertex, cost)) Final(vertex, cost + PlanePoint.Distance(corner, goal), parent);
+    }
+
+    private void Final(int root, double cost, int parent)
+    {
+        int index = Store(new SearchNode { Root = root, G = cost, F = cost, Parent = parent, Edge = -1 });
+        open.Push(cost, cost, index);
+    }
+
+    /// <summary>
+    /// Adds the part from <paramref name="t0"/> to <paramref name="t1"/> of edge <paramref name="edge"/> (0 at its
+    /// first vertex) as a successor, unless it is a point. One the root would see edge-on is seen from its nearer
+    /// end instead, when that end is a corner, and dropped otherwise.
+    /// </summary>
+    private void Add(ref int count, int edge, double t0, double t1, int rootVertex, PlanePoint root, double g, int parent)
+    {
+        var u = mesh.From(edge);
+        var w = mesh.To(edge);
+        double inverseLength = mesh.EdgeInverseLength[edge];
+        if ((t1 - t0) < 1e-9 * inverseLength) return;
+        var along = w - u;
+        var right = t0 <= 0 ? u : u + along * t0;
+        var left = t1 >= 1 ? w : u + along * t1;
+        if (Math.Abs(PlanePoint.Cross(along, root - u) * inverseLength) <= Tolerance && PlanePoint.Dot(right - root, left - root) > Tolerance)
+        {
+            // The root sees this interval edge-on, along the line through it: nothing beyond it is in sight, but a
+            // path can run along the line to the nearer end and turn there, if that end is a corner.
+            bool rightNearer = PlanePoint.Distance(root, right) <= PlanePoint.Distance(root, left);
+            int vertex = rightNearer ? (t0 <= 0 ? mesh.EdgeVertex[edge] : -1) : (t1 >= 1 ? mesh.EdgeVertex[mesh.Next(edge)] : -1);
+            if (vertex < 0 || vertex == rootVertex || !mesh.IsCorner[vertex]) return;
+            var corner = mesh.Vertices[vertex];
+            double cost = g + PlanePoint.Distance(root, corner);
+            if (!ClaimRoot(vertex, cost)) return;
+            // The path turns at the old root (when that is a turn of its own) before the new one: keep it in the chain.
+            parent = Store(new SearchNode { Root = rootVertex, Parent = parent, Edge = -1 });
+            rootVertex = vertex;
+            root = corner;
+            g = cost;
+        }
+        successors[count++] = new SearchNode
+        {
+            RootPoint = root,
+            Root = rootVertex,
+            Left = left,
+            Right = right,
+            LeftIsVertex = t1 >= 1,
+            RightIsVertex = t0 <= 0,
+            Edge = mesh.Twin[edge],
+            G = g,
+            F = g + Estimate(root, left, right),
+            Parent = parent,
+        };
+    }
+
+    /// <summary>The length of the shortest way from the root through the interval to the goal, obstacles ignored.</summary>
+    private double Estimate(PlanePoint root, PlanePoint left, PlanePoint right)
+    {
+        var line = left - right;
+        double lengthSquared = PlanePoint.Dot(line, line);
+        if (lengthSquared < 1e-18) return PlanePoint.Distance(root, left) + PlanePoint.Distance(left, goal);
+        double rootSide = PlanePoint.Cross(line, root - right);
+        if (Math.Abs(rootSide) <= Tolerance * Math.Sqrt(lengthSquared)) return PlanePoint.Distance(root, goal);
+        var target = goal;
+        double goalSide = PlanePoint.Cross(line, target - right);
+        if ((rootSide > 0) == (goalSide > 0) && goalSide != 0)
+        {
+            // A goal on the root's side is reached by crossing the interval and coming back: mirror it.
+            var offset = target - right;
+            target = right + line * (2 * PlanePoint.Dot(offset, line) / lengthSquared) - offset;
+        }
+        if (PlanePoint.Cross(right - root, target - root) < 0) return PlanePoint.Distance(root, right) + PlanePoint.Distance(right, target);
+        if (PlanePoint.Cross(left - root, target - root) > 0) return PlanePoint.Distance(root, left) + PlanePoint.Distance(left, target);
+        return PlanePoint.Distance(root, target);
+    }
+
+    /// <summary>
+    /// Where along an edge a quantity that runs linearly from <paramref name="atStart"/> to
+    /// <paramref name="atEnd"/> is at least zero (within the tolerance), as a range of the edge's parameter.
+    /// </summary>
+    private static bool AtLeastZero(double atStart, double atEnd, out double t0, out double t1)
+    {
+        bool startIn = atStart >= -Tolerance, endIn = atEnd >= -Tolerance;
+        t0 = 0;
+        t1 = 1;
+        if (startIn && endIn) return true;
+        if (!startIn && !endIn) return false;
+        double crossing = Math.Clamp(atStart / (atStart - atEnd), 0, 1);
+        if (startIn) t1 = crossing;
+        else t0 = crossing;
+        return true;
+    }
+
+    /// <summary>
+    /// Records the cost of reaching a corner; false when it has already been reached more cheaply, in which case
+    /// nothing turning there from this way can be shortest.
+    /// </summary>
+    private bool ClaimRoot(int vertex, double cost)
+    {
+        if (rootStamp[vertex] == stamp)
+        {
+            if (cost > rootCost[vertex] + Tolerance) return false;
+            if (cost < rootCost[vertex]) rootCost[vertex] = cost;
+            return true;
+        }
+        rootStamp[vertex] = stamp;
+        rootCost[vertex] = cost;
+        return true;
+    }
+
+    private void PushAll(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int index = Store(successors[i]);
+            open.Push(successors[i].F, successors[i].G, index);
+        }
+    }
+
+    private int Store(in SearchNode node)
+    {
+        if (nodeCount == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+        nodes[nodeCount] = node;
+        return nodeCount++;
+    }
+
+    private void TraceTurns(int final)
+    {
+        for (int i = final; i >= 0; i = nodes[i].Parent)
+        {
+            int root = nodes[i].Root;
+            if (root >= 0 && (Turns.Count == 0 || Turns[^1] != root)) Turns.Add(root);
+        }
+        Turns.Reverse();
+    }
+
+    private void NextStamp()
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(rootStamp);
+            Array.Clear(goalStamp);
+            stamp = 1;
+        }
+    }
+
+    /// <summary>
+    /// Marks every polygon that holds the goal: one on a vertex or an edge lies in several, and a path may
+    /// reach it through any of them. False when none of them is in the start's part of the mesh.
+    /// </summary>
+    private bool MarkGoalPolygons(PlanePoint end, int endPolygon, int startComponent)
+    {
+        goalStamp[endPolygon] = stamp;
+        bool reachable = mesh.Component[endPolygon] == startComponent;
+        foreach (int polygon in mesh.Near(end))
+            if (polygon != endPolygon && mesh.Contains(polygon, end))
+            {
+                goalStamp[polygon] = stamp;
+                reachable |= mesh.Component[polygon] == startComponent;
+            }
+        return reachable;
+    }
+
+    /// <summary>
+    /// Walks the segment from polygon to polygon; true when it reaches the end's polygon without leaving the
+    /// walkable area. A segment that grazes a corner may be judged blocked, which only costs a search.
+    /// </summary>
+    private bool StraightIsClear(PlanePoint start, int startPolygon, PlanePoint end)
+    {
+        var direction = end - start;
+        int current = startPolygon;
+        for (int steps = 0; steps < mesh.PolygonCount; steps++)
+        {
+            if (goalStamp[current] == stamp) return true;
+            int exit = -1;
+            for (int e = mesh.PolygonStart[current]; e < mesh.PolygonStart[current + 1]; e++)
+                if (PlanePoint.Cross(direction, mesh.From(e) - start) <= 0 && PlanePoint.Cross(direction, mesh.To(e) - start) > 0)
+                {
+                    exit = e;
+                    break;
+                }
+            if (exit < 0) return false;
+            var a = mesh.From(exit);
+            // The end lies before the way out: it is in this polygon, on its rim with the end's own polygon.
+            if (PlanePoint.Cross(mesh.To(exit) - a, end - a) >= 0) return true;
+            current = mesh.Neighbour[exit];
+            if (current < 0) return false;
+        }
+        return false;
+    }
+
+    private int VertexNear(PlanePoint p, int polygon)
+    {
+        for (int e = mesh.PolygonStart[polygon]; e < mesh.PolygonStart[polygon + 1]; e++)
+            if (PlanePoint.Distance(p, mesh.From(e)) <= VertexSnap) return mesh.EdgeVertex[e];
+        return -1;
+    }
+
+    /// <summary>
+    /// Visits the polygons round a start on a vertex, which sees all of each: counts those that hold the goal, or
+    /// (unless <paramref name="goalOnly"/>) queues the edges of each that do not end at the vertex. Edges that do
+    /// would only lead round the vertex again, for ever round one inside the walkable area.
+    /// </summary>
+    private int AroundVertex(int vertex, PlanePoint at, bool goalOnly)
+    {
+        int found = 0;
+        foreach (int polygon in mesh.Near(at))
+        {
+            int first = mesh.PolygonStart[polygon], end = mesh.PolygonStart[polygon + 1];
+            if (mesh.EdgeVertex.AsSpan(first, end - first).IndexOf(vertex) < 0) continue;
+            if (goalOnly)
+            {
+                if (goalStamp[polygon] == stamp) found++;
+                continue;
+            }
+            int count = 0;
+            for (int e = first; e < end; e++)
+                if (mesh.Neighbour[e] >= 0 && mesh.EdgeVertex[e] != vertex && mesh.EdgeVertex[mesh.Next(e)] != vertex)
+                    Add(ref count, e, 0, 1, -1, at, 0, -1);
+            PushAll(count);
+        }
+        return found;
+    }
+
+    private static PlanePoint Unit(PlanePoint v) => v * (1 / Math.Max(v.Length, 1e-300));
+}
