@@ -90,7 +90,7 @@ internal sealed class BattleScene
     public void Step()
     {
         World.Step(Frame);
-        World.Audio.TakePending();
+        World.Audio.ClearPending();
         Player.hp = int.MaxValue / 2;
     }
 

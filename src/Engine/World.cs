@@ -45,11 +45,13 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
-        Audio = new AudioOutput();
+        Audio = new AudioOutput(Clock, FindListener);
         preferences = options.Preferences;
+        settings = options.Settings;
     }
 
     private PreferenceStore? preferences;
+    private PreferenceStore? settings;
 
     public FrameClock Clock { get; } = new();
     public SharedRandom Random { get; }
@@ -60,6 +62,9 @@ public sealed class World
     public AudioOutput Audio { get; }
     public Screen Screen { get; } = new();
     public PreferenceStore Preferences => preferences ??= PreferenceStore.ForUser();
+
+    /// <summary>The player's settings, in their own file beside <see cref="Preferences"/>, so a damaged settings file never costs progress.</summary>
+    public PreferenceStore Settings => settings ??= Preferences.Beside(PreferenceStore.SettingsFileName);
 
     internal ParticleBufferPool ParticleBuffers { get; } = new();
 
@@ -264,6 +269,18 @@ public sealed class World
 
     /// <summary>The live list of a registered kind (see <see cref="Component.RegistryKind"/>); may hold inactive and disabled ones.</summary>
     public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : Array.Empty<Component>();
+
+    /// <summary>The first enabled listener on an active object, if any.</summary>
+    private AudioListener? FindListener()
+    {
+        var listeners = Registered(typeof(AudioListener));
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            var component = listeners[i];
+            if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy) return (AudioListener)component;
+        }
+        return null;
+    }
 
     // ---- bookkeeping used by the scene graph ----
 

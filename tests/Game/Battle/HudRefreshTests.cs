@@ -53,15 +53,23 @@ public sealed class HudRefreshTests : IDisposable
         Assert.Equal(4, new PreferenceStore(Gameplay.progressStore!.FilePath).GetInt(Gameplay.CompletedMissionKey, -1));
     }
 
-    [Fact]
-    public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice()
+    [Theory]
+    [InlineData(6, 4, 6)]
+    [InlineData(null, 0, 0)]
+    [InlineData(null, -1, null)]
+    [InlineData(3, -1, 3)]
+    public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice(int? stored, int menuChoice, int? expected)
     {
         var (_, enemies) = Battle(1);
-        Gameplay.completedMissionIndex = 6;
-        Gameplay.currentMissionIndex = 4;
+        if (stored is int already) Gameplay.completedMissionIndex = already;
+        Gameplay.currentMissionIndex = menuChoice;
         enemies[0].die();
         f.World.Step(BattleFixture.Frame);
-        Assert.Equal(6, Gameplay.completedMissionIndex);
+        Assert.True(f.Gameplay.didWin);
+        var onDisk = new PreferenceStore(Gameplay.progressStore!.FilePath);
+        Assert.Equal(expected.HasValue, onDisk.HasKey(Gameplay.CompletedMissionKey));
+        Assert.Equal(expected ?? -1, onDisk.GetInt(Gameplay.CompletedMissionKey, -1));
+        Assert.Equal(expected ?? -1, Gameplay.completedMissionIndex);
     }
 
     [Fact]
