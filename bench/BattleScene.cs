@@ -86,7 +86,7 @@ internal sealed class BattleScene
             if (soldier.teamIndex != Player.teamIndex) soldier.takeDamage(0);
     }
 
-    /// <summary>One frame of the fight; the sounds it started are taken, as the host takes them to play.</summary>
+    /// <summary>One frame of the fight; the sounds it started are cleared, as the host clears them once it has started them.</summary>
     public void Step()
     {
         World.Step(Frame);
