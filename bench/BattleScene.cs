@@ -76,7 +76,10 @@ internal sealed class BattleScene
         }
         world.Step(Frame);
         world.Step(Frame);
-        return new BattleScene(world);
+        var scene = new BattleScene(world);
+        // Straight into play, as after a click on the briefing, which otherwise stops game time for a while.
+        scene.Gameplay.hud?.DismissBriefing();
+        return scene;
     }
 
     /// <summary>Every enemy notices the player at once, as if shot at.</summary>
