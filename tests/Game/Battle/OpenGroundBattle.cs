@@ -124,6 +124,28 @@ internal sealed class OpenGroundBattle : IDisposable
         Frozen();
     }
 
+    /// <summary>A press and release on one spot (no drag), delivered with game time stopped.</summary>
+    public void Tap(Vector2 screenPoint, int pointerId = 0)
+    {
+        World.Pointer.Press(screenPoint, pointerId);
+        World.Pointer.Release(screenPoint, pointerId);
+        Frozen();
+    }
+
+    /// <summary>Where the pointer's camera ray at <paramref name="screenPoint"/> meets the ground.</summary>
+    public Vector3 GroundUnder(Vector2 screenPoint)
+    {
+        var ray = Camera.ScreenPointToRay(screenPoint);
+        return ray.PointAt(-ray.Origin.Y / ray.Direction.Y);
+    }
+
+    /// <summary>The screen point of a spot <paramref name="height"/> above a soldier's feet.</summary>
+    public Vector2 ScreenPointOn(Soldier soldier, float height)
+    {
+        var p = ScreenPointOf(soldier.Transform.Position + new Vector3(0, height, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
     public void Release(Vector2 screenPoint)
     {
         World.Pointer.Release(screenPoint);
@@ -154,8 +176,9 @@ internal sealed class OpenGroundBattle : IDisposable
     /// <summary>The unit ground direction from the player's soldier to a world point.</summary>
     public Vector3 DirectionTo(Vector3 world) => Vector3.Normalize((world - Player.gridPosition) with { Y = 0 });
 
-    /// <summary>Degrees between the player's facing and the direction to a world point.</summary>
-    public float FacingErrorTowards(Vector3 world) => Geometry.Angle(Player.facingDirection, DirectionTo(world));
+    /// <summary>Degrees between the player's facing and the direction to a world point; a facing that is no direction at all is 180 off.</summary>
+    public float FacingErrorTowards(Vector3 world) =>
+        MathF.Abs(Player.facingDirection.Length() - 1f) > 1e-3f ? 180f : Geometry.Angle(Player.facingDirection, DirectionTo(world));
 
     public UiRect MarkerRect(EdgeMarker marker)
     {

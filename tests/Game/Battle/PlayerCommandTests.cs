@@ -48,6 +48,31 @@ public sealed class PlayerCommandTests : IDisposable
     }
 
     [Fact]
+    public void With_a_fourth_weapon_the_fourth_key_takes_it_and_keys_that_are_no_card_choose_nothing()
+    {
+        f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Grenade, "Grenade"), new Vector3(1, 0, 0));
+        Press(GameKey.PickUp);
+        f.World.Step(BattleFixture.Frame);
+        // The cards now read rifle, pistol, grenade, knife.
+        Press(GameKey.Card4);
+        Assert.Equal("Knife", player.desiredEquippedWeapon!.displayName);
+
+        Press(GameKey.Confirm);
+        Press(GameKey.Other);
+        Assert.Equal("Knife", player.desiredEquippedWeapon!.displayName);
+    }
+
+    [Fact]
+    public void The_pick_up_key_with_nothing_in_reach_changes_nothing()
+    {
+        f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Rifle, "Far rifle"), new Vector3(5, 0, 0));
+        var carried = player.weaponInventory.ToList();
+        Press(GameKey.PickUp);
+        Assert.Equal(carried, player.weaponInventory);
+        Assert.Single(f.Gameplay.droppedWeapons);
+    }
+
+    [Fact]
     public void R_reloads_a_magazine_that_is_no_longer_full()
     {
         Assert.True(player.fireEquippedWeapon());

@@ -69,6 +69,57 @@ public sealed class PointerAimTests
         Assert.True(battle.Player.isAiming);
     }
 
+    [Theory]
+    [InlineData(2, false, true)]
+    [InlineData(3, false, true)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, false)]
+    public void Only_a_live_soldier_of_another_side_is_faced_elsewhere_the_point_under_the_pointer_is(int team, bool dead, bool facesTheFigure)
+    {
+        using var f = new BattleFixture();
+        var shooter = f.AddSoldier(1, Vector3.Zero);
+        var figure = f.AddSoldier(team, new Vector3(0, 0, 6));
+        f.AddSoldier(2, new Vector3(40, 0, 40));
+        f.Start();
+        if (dead) figure.die();
+        // Straight down through the figure's pick cylinder, a unit to the side of its axis.
+        var ray = new Ray(new Vector3(1, 10, 6), -Vector3.UnitY);
+
+        var facing = PointerAim.Facing(ray, shooter, f.Gameplay.soldiers);
+
+        var expected = facesTheFigure ? Vector3.UnitZ : Vector3.Normalize(new Vector3(1, 0, 6));
+        Assert.True(Vector3.Distance(expected, facing) < 1e-4f, $"faces {facing}, not {expected}");
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 0f, 0f, -1f, 0f, 0f, 1f, 0f)]     // straight down: where it crosses body height
+    [InlineData(0f, 19f, -8f, 0f, -18f, 8f, 0f, 1f, 0f)]  // down at the camera's slant
+    [InlineData(0f, 5f, 0f, 1f, 0f, 0f, 1000f, 5f, 0f)]   // level: far along its own ground direction
+    public void A_ray_aims_where_it_crosses_body_height_or_along_the_ground_when_it_never_comes_down(
+        float ox, float oy, float oz, float dx, float dy, float dz, float ex, float ey, float ez)
+    {
+        var ray = new Ray(new Vector3(ox, oy, oz), Vector3.Normalize(new Vector3(dx, dy, dz)));
+        Assert.True(Vector3.Distance(new Vector3(ex, ey, ez), PointerAim.AtBodyHeight(ray)) < 1e-3f, $"aims at {PointerAim.AtBodyHeight(ray)}");
+    }
+
+    [Theory]
+    [InlineData("straight down onto its head", 0f, 10f, 0f, 0f, -1f, 0f, true, 8.1f)]
+    [InlineData("straight down beside it", 2f, 10f, 0f, 0f, -1f, 0f, false, 0f)]
+    [InlineData("level through its chest", -5f, 1f, 0f, 1f, 0f, 0f, true, 3.8f)]
+    [InlineData("level over its head", -5f, 2.5f, 0f, 1f, 0f, 0f, false, 0f)]
+    [InlineData("level under its feet", -5f, -0.5f, 0f, 1f, 0f, 0f, false, 0f)]
+    [InlineData("gently down into its side", -6f, 1.5f, 0f, 1f, -0.1f, 0f, true, 4.824f)]
+    [InlineData("from the camera onto its head", 0f, 19f, -8f, 0f, -18f, 8f, true, 18.713f)]
+    [InlineData("from the camera past its side", 3f, 19f, -8f, 0f, -18f, 8f, false, 0f)]
+    [InlineData("from the camera over it to the ground behind", 0f, 19f, -8f, 0f, -18f, 14f, false, 0f)]
+    public void A_figure_is_picked_by_a_standing_cylinder_the_ray_enters(string name, float ox, float oy, float oz, float dx, float dy, float dz, bool meets, float distance)
+    {
+        _ = name;
+        var ray = new Ray(new Vector3(ox, oy, oz), Vector3.Normalize(new Vector3(dx, dy, dz)));
+        Assert.Equal(meets, PointerAim.MeetsFigure(ray, Vector3.Zero, out float along));
+        if (meets) Assert.Equal(distance, along, 2e-3f);
+    }
+
     [Fact]
     public void A_drag_onto_the_players_own_soldier_gives_no_direction()
     {
