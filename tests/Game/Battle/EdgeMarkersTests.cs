@@ -130,6 +130,7 @@ public sealed class EdgeMarkersTests : IDisposable
     [InlineData("beyond the right", 25f, 0f)]
     [InlineData("beyond the bottom left", -20f, -15f)]
     [InlineData("under the weapon cards", 1f, -8.5f)]
+    [InlineData("far behind the camera", 6f, -60f)]
     public void An_aware_enemy_out_of_sight_is_marked_at_the_edge_on_the_line_towards_it(string where, float east, float north)
     {
         using var battle = new OpenGroundBattle();
@@ -147,9 +148,10 @@ public sealed class EdgeMarkersTests : IDisposable
         Assert.True(Geometry.Angle(battle.DirectionTo(under), battle.DirectionTo(enemy.gridPosition)) < 1f, $"the marker at {marker.screenCentre} is off the line to the enemy");
 
         var tip = marker.arrowImage!.Sprite!.Polygons[0][0] - new Vector2(0.5f, 0.5f);
+        // The marker stands on the screen line from the player towards the enemy (checked above), which also holds
+        // for an enemy behind the camera, whose own screen point lies mirrored through the middle of the screen.
         var player = battle.ScreenPointOf(battle.Player.gridPosition + new Vector3(0, PointerAim.BodyHeight, 0));
-        var target = battle.ScreenPointOf(enemy.gridPosition + new Vector3(0, PointerAim.BodyHeight, 0));
-        var towards = new Vector2(target.X - player.X, target.Y - player.Y);
+        var towards = marker.screenCentre - new Vector2(player.X, player.Y);
         float arrowError = MathF.Abs(MathF.Atan2(tip.X * towards.Y - tip.Y * towards.X, Vector2.Dot(tip, towards))) * 180 / MathF.PI;
         Assert.True(arrowError <= 360f / 64 + 0.1f, $"the arrow points {arrowError:F1} degrees off the enemy");
         Assert.Equal(MathF.Round(Vector3.Distance(battle.Player.gridPosition, enemy.gridPosition)).ToString(System.Globalization.CultureInfo.InvariantCulture), marker.distanceLabel!.Text);

@@ -198,11 +198,89 @@ public sealed class HudRefreshTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 0, 0.5f)]
+    [InlineData(0, 12, 1f)]
+    [InlineData(5, 0, 1f)]
+    [InlineData(0, -1, 1f)]
+    public void A_card_dims_only_when_both_the_magazine_and_the_reserve_are_empty(int loaded, int extra, float alpha)
+    {
+        // A soldier without art runs no attack step, so an empty magazine is not reloaded behind the test's back.
+        var gun = f.WeaponTemplate(WeaponType.Pistol, "Gun", w => w.maxLoadedAmmo = 30);
+        var player = f.AddSoldier(1, Vector3.Zero, weapons: [gun], kind: f.ArtlessKind);
+        f.AddSoldier(2, new Vector3(20, 0, 20));
+        f.Start();
+        player.equippedWeapon!.SetAmmunition(loaded, extra);
+        f.World.Step(BattleFixture.Frame);
+        Assert.Equal(alpha, f.Gameplay.weaponCards[0].SceneObject.Find<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void A_weapon_picked_up_shows_on_the_next_card_with_its_name_and_icon()
+    {
+        var (player, _) = Battle(1, f.WeaponTemplate(WeaponType.Rifle, "Rifle"));
+        var pistolIcon = new Sprite("pistol-icon", SpriteShape.Polygons);
+        var pistol = f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Pistol, "Pistol", w => w.icon = pistolIcon), new Vector3(1, 0, 0));
+        var cards = f.Gameplay.weaponCards;
+        Assert.Equal([true, false, false, false], cards.Select(c => c.SceneObject.ActiveSelf));
+
+        f.Gameplay.pickUpWeapon();
+        f.World.Step(BattleFixture.Frame);
+
+        Assert.Contains(pistol, player.weaponInventory);
+        Assert.Equal([true, true, false, false], cards.Select(c => c.SceneObject.ActiveSelf));
+        Assert.Equal("Pistol", cards[1].nameLabel!.Text);
+        Assert.Same(pistolIcon, cards[1].iconImage!.Sprite);
+    }
+
+    [Theory]
+    [InlineData("reloading", true)]
+    [InlineData("holding a full magazine", false)]
+    [InlineData("reloading when the last enemy falls", false)]
+    [InlineData("dead", false)]
+    public void The_reloading_notice_shows_only_while_the_living_players_weapon_reloads_before_victory(string state, bool shown)
+    {
+        var rifle = f.WeaponTemplate(WeaponType.Rifle, "Rifle", w => { w.maxLoadedAmmo = 30; w.initialAmmo = 40; w.drawTime = 0.05f; w.reloadTime = 1f; });
+        var (player, enemies) = Battle(1, rifle);
+        f.Run(0.2f);
+        if (state != "holding a full magazine")
+        {
+            player.equippedWeapon!.SetAmmunition(10, 40);
+            player.reloadEquippedWeapon();
+            Assert.True(player.equippedWeapon.isReloading);
+        }
+        if (state == "reloading when the last enemy falls") enemies[0].die();
+        if (state == "dead") player.die();
+        f.World.Step(BattleFixture.Frame);
+        Assert.Equal(shown, f.Hud.reloadingText!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("dead")]
+    public void The_pick_up_button_hides_after_victory_or_death_though_weapons_lie_in_reach(string ending)
+    {
+        var (player, enemies) = Battle(1, f.WeaponTemplate(WeaponType.Rifle, "Rifle"));
+        f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Pistol, "Pistol"), new Vector3(1, 0, 0));
+        f.World.Step(BattleFixture.Frame);
+        var button = f.Hud.pickUpWeaponButton!.SceneObject;
+        Assert.True(button.ActiveSelf);
+
+        if (ending == "won") enemies[0].die();
+        else player.die(); // its rifle falls at its feet, beside the pistol
+        f.World.Step(BattleFixture.Frame);
+
+        Assert.False(button.ActiveSelf);
+        if (ending == "dead") Assert.Null(f.Gameplay.getDroppedWeaponWithinPickupRange());
+    }
+
+    [Theory]
     [InlineData(1, 1, 2, "3")]
     [InlineData(-1, -1, -1, "∞")]
     [InlineData(30, 12, -1, "12/30 | ∞")]
     [InlineData(30, 0, 0, "0/30 | 0")]
     [InlineData(30, 12, 90, "12/30 | 90")]
+    [InlineData(-1, -1, 0, "-1/-1 | 0")]
+    [InlineData(0, 0, -1, "0/0 | ∞")]
     public void Ammunition_labels(int max, int loaded, int extra, string expected)
     {
         var w = f.World.CreateObject("w").AddComponent<Weapon>();

@@ -196,6 +196,52 @@ public sealed class MissionFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_exit_button_of_the_death_or_victory_panel_goes_to_the_menu(bool won)
+    {
+        var gameplay = Playing(0);
+        var hud = gameplay.hud!;
+        if (won) Win(gameplay);
+        else
+        {
+            Die(gameplay);
+            WaitForDeathPanel();
+        }
+
+        Tap((won ? hud.victoryExitButton : hud.deadExitButton)!.SceneObject);
+
+        Assert.Equal(GameScenes.MainMenu, world.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_next_mission_is_not_offered_before_a_victory()
+    {
+        var gameplay = Playing(0);
+        gameplay.nextMission();
+        world.Step(Frame);
+        Assert.Same(gameplay, Current);
+        Assert.Equal(0, Gameplay.currentMissionIndex);
+    }
+
+    [Fact]
+    public void A_briefing_shown_late_in_the_run_still_stays_its_full_time()
+    {
+        var gameplay = Playing(0);
+        for (int i = 0; i < 40; i++) world.Step(0.5f);
+        Win(gameplay);
+        Key(GameKey.Confirm);
+        var hud = Current.hud!;
+        Assert.True(hud.IsBriefing);
+
+        for (int i = 0; i < 8; i++) world.Step(0.5f);
+        Assert.True(hud.IsBriefing);
+        Assert.Equal(0.5f, hud.briefingTimer!.FillAmount, 0.02f);
+        for (int i = 0; i < 9; i++) world.Step(0.5f);
+        Assert.False(hud.IsBriefing);
+    }
+
+    [Theory]
     [InlineData(Way.Button)]
     [InlineData(Way.Key)]
     public void Next_mission_follows_a_victory_from_the_menu_with_its_own_briefing(Way way)

@@ -159,6 +159,7 @@ public sealed class MissionSetupTests : IDisposable
 
     [Theory]
     [InlineData(3, true)]
+    [InlineData(0, true)]
     [InlineData(14, false)]
     public void A_refused_mission_leaves_no_mission_running_behind_its_message(int index, bool refusedByItsFile)
     {

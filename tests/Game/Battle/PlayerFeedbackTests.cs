@@ -127,4 +127,48 @@ public sealed class PlayerFeedbackTests : IDisposable
         Assert.True(b.Hud.victoryContainer!.ActiveSelf);
         Assert.Equal(1f, b.World.Clock.TimeScale);
     }
+    [Theory]
+    [InlineData(30, PlayerFeedback.DeathTimeScale)]
+    [InlineData(66, 0.65f)]
+    [InlineData(90, 1f)]
+    public void Game_time_runs_slow_after_the_death_then_speeds_up_evenly_to_full(int framesAfterDeath, float timeScale)
+    {
+        b.Player.takeDamage(100000);
+        b.Step();
+        b.Step(framesAfterDeath);
+        Assert.Equal(timeScale, b.World.Clock.TimeScale, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_victory_sting_plays_once_at_once_and_the_defeat_sting_once_as_the_death_panel_shows(bool won)
+    {
+        string sting = won ? GameSounds.MissionWon.Name : GameSounds.MissionFailed.Name;
+        b.TakeSounds();
+        if (won) foreach (var enemy in b.Enemies) enemy.takeDamage(1000);
+        else b.Player.takeDamage(100000);
+        b.Step();
+        Assert.Equal(won ? 1 : 0, b.TakeSounds().Count(c => c.Name == sting));
+
+        b.Run(PlayerFeedback.PanelFadeStart - 0.1f);
+        Assert.DoesNotContain(sting, b.TakeSounds().Select(c => c.Name));
+        b.Run(2f);
+        Assert.Equal(won ? 0 : 1, b.TakeSounds().Count(c => c.Name == sting));
+    }
+
+    [Fact]
+    public void A_victory_while_dying_lifts_the_red_shade_and_a_pause_still_stops_game_time()
+    {
+        b.Player.takeDamage(100000);
+        b.Run(0.5f);
+        Assert.True(Shown(F.deathShade) > 0f);
+        foreach (var enemy in b.Enemies) enemy.takeDamage(1000);
+        b.Step();
+        Assert.Equal(0f, Shown(F.deathShade));
+
+        b.Hud.ShowPauseMenu();
+        b.Step(10);
+        Assert.Equal(0f, b.World.Clock.TimeScale);
+    }
 }
