@@ -25,11 +25,14 @@ public sealed class SoldierAiTests : IDisposable
     private static Vector3 At(float distance, float degrees) =>
         new(distance * MathF.Sin(degrees * Geometry.Deg2Rad), 0, distance * MathF.Cos(degrees * Geometry.Deg2Rad));
 
-    /// <summary>The player first, then an enemy at the origin facing +z.</summary>
+    /// <summary>Where the enemy of a pair stands: away from the origin, so that positions and offsets differ.</summary>
+    private static readonly Vector3 Post = new(6, 0, -4);
+
+    /// <summary>The player <paramref name="player"/> from the enemy's post first, then the enemy, facing +z unless turned by <paramref name="yaw"/>.</summary>
     private (Soldier Player, Soldier Enemy) Pair(Vector3 player, bool engaged = false, float yaw = 0)
     {
-        var p = scene.AddSoldier(1, player);
-        var e = scene.AddSoldier(2, Vector3.Zero, yaw, Gun());
+        var p = scene.AddSoldier(1, Post + player);
+        var e = scene.AddSoldier(2, Post, yaw, Gun());
         e.hasNoticedTarget = engaged;
         scene.Start();
         return (p, e);
@@ -99,7 +102,7 @@ public sealed class SoldierAiTests : IDisposable
         Assert.NotNull(enemy.movementPath);
         Assert.True(enemy.isAiming);
         Assert.True(enemy.shell!.aimingDirectionGameObject!.ActiveSelf);
-        Assert.True(enemy.gridPosition.X > 0);
+        Assert.True(enemy.gridPosition.X > Post.X);
         Assert.False(enemy.didDecideToFire);
     }
 
@@ -120,7 +123,7 @@ public sealed class SoldierAiTests : IDisposable
         Assert.False(gun.isBursting);
         Assert.True(enemy.didDecideToFire);
         Assert.True(enemy.isAiming);
-        Assert.Equal(Vector3.Zero, enemy.gridPosition);
+        Assert.Equal(Post, enemy.gridPosition);
 
         scene.Step(0.1f);
         Assert.True(gun.isBursting);
@@ -140,10 +143,11 @@ public sealed class SoldierAiTests : IDisposable
 
     [Theory]
     [InlineData(9.4f, true)]
+    [InlineData(2.5f, false)]
     [InlineData(2.4f, false)]
     public void A_wall_on_the_line_of_fire_sends_the_enemy_round_it_unless_the_player_is_point_blank(float distance, bool walks)
     {
-        scene.Wall(new Vector3(distance / 2, 1.5f, 0), new Vector3(0.2f, 3, 4));
+        scene.Wall(Post + new Vector3(distance / 2, 1.5f, 0), new Vector3(0.2f, 3, 4));
         var (_, enemy) = Pair(new Vector3(distance, 0, 0), engaged: true, yaw: 90);
         scene.Step();
         Assert.Equal(walks, enemy.movementPath != null);
@@ -239,5 +243,75 @@ public sealed class SoldierAiTests : IDisposable
         Assert.Null(enemy.movementPath);
         Assert.False(enemy.isAiming);
         Assert.Equal(90f * 0.185f, Geometry.Angle(Vector3.UnitZ, enemy.facingDirection), 1);
+    }
+    /// <summary>The game time the next frame of <paramref name="delta"/> seconds will have, as the clock will compute it.</summary>
+    private float NextFrameTime(float delta = BattleFixture.Frame) => (float)(scene.World.Clock.PreciseTime + delta);
+
+    [Fact]
+    public void Exactly_on_the_edge_of_its_cone_the_player_goes_unnoticed()
+    {
+        var (player, enemy) = Pair(new Vector3(3.535534f, 0, 3.535534f));
+        enemy.facingDirection = Vector3.UnitZ;
+        var toPlayer = player.gridPosition - enemy.gridPosition;
+        Assert.Equal(45f, Geometry.Angle(Vector3.UnitZ, toPlayer / (toPlayer.Length() + 0.00001f)));
+        scene.Step();
+        Assert.False(enemy.hasNoticedTarget);
+    }
+
+    [Theory]
+    [InlineData(9.5f, false)]
+    [InlineData(9.52f, true)]
+    public void At_exactly_nineteen_twentieths_of_its_range_an_enemy_is_in_range(float distance, bool walks)
+    {
+        var (_, enemy) = Pair(new Vector3(0, 0, distance), engaged: true);
+        scene.Step();
+        Assert.Equal(walks, enemy.movementPath != null);
+        Assert.Equal(!walks, enemy.didDecideToFire);
+    }
+
+    [Theory]
+    [InlineData(0f, 1.85f)]
+    [InlineData(4f, 4f)]
+    public void An_engaged_enemy_turns_its_facing_towards_the_player_at_its_weapons_turn_rate(float turnFactorOverride, float rate)
+    {
+        scene.AddSoldier(1, Post + new Vector3(9.4f, 0, 0));
+        var enemy = scene.AddSoldier(2, Post, 0, scene.Battle.WeaponTemplate(WeaponType.Rifle, "gun", w =>
+        {
+            w.drawTime = 0;
+            w.maxRange = 10;
+            w.turnFactorOverride = turnFactorOverride;
+        }));
+        enemy.hasNoticedTarget = true;
+        scene.Start();
+        scene.Step(0.1f);
+        float turned = 90f * 0.1f * rate * Geometry.Deg2Rad;
+        Assert.Equal(new Vector3(MathF.Sin(turned), 0, MathF.Cos(turned)), enemy.facingDirection, new Vec3Tolerance(1e-3f));
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.2999f, false)]
+    public void A_hurt_enemy_acts_again_exactly_three_tenths_of_a_second_after_the_hit(float sinceHit, bool acts)
+    {
+        var (_, enemy) = Pair(new Vector3(15, 0, 0), engaged: true, yaw: 90);
+        float next = NextFrameTime();
+        enemy.lastTakenDamageTime = next - sinceHit;
+        Assert.Equal(sinceHit, next - enemy.lastTakenDamageTime);
+        scene.Step();
+        Assert.Equal(acts, enemy.movementPath != null);
+        Assert.Equal(acts, enemy.isAiming);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.001f, false)]
+    public void A_decided_shot_goes_on_the_first_frame_at_or_after_its_time(float late, bool fires)
+    {
+        var (_, enemy) = Pair(new Vector3(0, 0, 9.4f), engaged: true);
+        enemy.didDecideToFire = true;
+        enemy.decideToFireTime = NextFrameTime() + late;
+        scene.Step();
+        Assert.Equal(fires, enemy.equippedWeapon!.isBursting);
+        Assert.Equal(!fires, enemy.didDecideToFire);
     }
 }

@@ -93,6 +93,33 @@ public sealed class SoldierMovementTests : IDisposable
         Assert.Equal(s.gridPosition, s.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(0.1f, true)]
+    [InlineData(0.0999f, false)]
+    public void A_corner_a_tenth_away_is_walked_to_and_a_nearer_one_counts_as_reached(float away, bool walks)
+    {
+        var s = scene.AddSoldier(1, Vector3.Zero);
+        scene.Start();
+        s.moveTo(new Vector3(away, 0, 0));
+        var path = s.movementPath!;
+        Assert.Equal(away, Vector3.Distance(path[^1], s.gridPosition));
+        Assert.Equal(walks ? path.Count - 1 : path.Count, s.movementPathIndex);
+        Assert.Equal(walks, s.pathGameObjects[^1].ActiveSelf);
+        scene.Step();
+        Assert.Equal(walks, s.isMoving);
+    }
+
+    [Fact]
+    public void Without_both_marker_templates_the_players_path_gets_no_markers()
+    {
+        scene.Battle.Config.pathDestinationVisualPrefab = null;
+        var s = scene.AddSoldier(1, Vector3.Zero);
+        scene.Start();
+        s.moveTo(new Vector3(0, 0, 8));
+        Assert.NotNull(s.movementPath);
+        Assert.Empty(s.pathGameObjects);
+    }
+
     [Fact]
     public void An_enemys_move_order_lays_no_markers()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
@@ -110,6 +111,54 @@ public sealed class ProjectileTests : IDisposable
         f.Run(1f);
         Assert.True(past.HasExploded);
         Assert.Equal(100, thrower.hp);
+    }
+
+    [Fact]
+    public void Without_an_impact_fuse_a_grenade_bounces_and_settles_with_a_sound_only_while_it_moves()
+    {
+        f.AddSoldier(1, new Vector3(-30, 0, 0));
+        f.Start();
+        var template = Template(fuse: 3f);
+        var bounce = template.SceneObject.AddComponent<AudioSource>();
+        bounce.Clip = new SoundClip("bounce", new float[441]);
+        template.bounceAudioSource = bounce;
+        var grenade = f.World.Clone(template);
+        grenade.teamIndex = 1;
+        grenade.Transform.Position = new Vector3(0, 1, 0);
+        grenade.SceneObject.Find<RigidBody>()!.Velocity = new Vector3(0, -6, 0);
+
+        f.Run(1.5f);
+        Assert.False(grenade.HasExploded);
+        int bounces = grenade.bounceAudioSource!.PlayCount;
+        Assert.True(bounces > 0, "it landed without a sound");
+        f.Run(1f);
+        Assert.False(grenade.HasExploded);
+        Assert.Equal(bounces, grenade.bounceAudioSource.PlayCount);
+        f.Run(0.6f);
+        Assert.True(grenade.HasExploded);
+    }
+
+    [Fact]
+    public void A_blast_hides_the_projectile_stops_its_emitters_and_both_are_cleared_away_six_seconds_later()
+    {
+        f.AddSoldier(1, new Vector3(-30, 0, 0));
+        f.Start();
+        var template = Template(fuse: 0f);
+        f.World.CreateObject("trail", template.Transform).AddComponent<ParticleEmitter>();
+        template.explosionPrefab = f.World.CreateTemplate("blast");
+        var p = Place(template, new Vector3(0, 0, 5));
+        f.World.Step(BattleFixture.Frame);
+        Assert.True(p.HasExploded);
+        Assert.All(p.SceneObject.FindAllInSubtree<ParticleEmitter>(includeInactive: true), e => Assert.False(e.EmissionEnabled));
+        var blast = f.World.RootObjects.Single(o => o.Name == "blast");
+        Assert.Equal(new Vector3(0, 0, 5), blast.Transform.Position);
+
+        f.Run(5.8f);
+        Assert.True(p.SceneObject.Exists());
+        Assert.True(blast.Exists());
+        f.Run(0.4f);
+        Assert.False(p.SceneObject.Exists());
+        Assert.False(blast.Exists());
     }
 
     [Fact]
