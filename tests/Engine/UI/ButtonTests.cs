@@ -61,6 +61,31 @@ public class ButtonTests
     }
 
     [Fact]
+    public void The_hovered_and_pressed_looks_follow_the_pointer_on_and_off_the_button()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var button = AddButton(ui, canvas.SceneObject);
+        (bool, bool) Looks() => (button.IsHovered, button.IsPressed);
+
+        ui.World.Pointer.Move(OnButton);
+        ui.Step();
+        Assert.Equal((true, false), Looks());
+        ui.World.Pointer.Press(OnButton);
+        ui.Step();
+        Assert.Equal((true, true), Looks());
+        ui.World.Pointer.Move(new Vector2(600, 600));
+        ui.Step();
+        Assert.Equal((false, false), Looks());
+        ui.World.Pointer.Move(OnButton);
+        ui.Step();
+        Assert.Equal((true, false), Looks());
+        ui.World.Pointer.Release(OnButton);
+        ui.Step();
+        Assert.Equal((true, false), Looks());
+    }
+
+    [Fact]
     public void A_drag_off_a_button_is_not_a_click()
     {
         var ui = new UiFixture();

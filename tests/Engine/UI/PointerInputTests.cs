@@ -52,6 +52,108 @@ public class PointerInputTests
         Assert.True(area.Seen.Single(s => s.Event == "up").IsDragging);
     }
 
+    [Theory]
+    [InlineData(10f, false)]
+    [InlineData(10.5f, true)]
+    public void A_press_moved_no_further_than_the_threshold_is_still_a_click(float moved, bool drags)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Target("area", canvas.SceneObject, 0, 0, 1280, 720);
+
+        ui.World.Pointer.Press(new Vector2(100, 100));
+        ui.World.Pointer.Move(new Vector2(100 + moved, 100));
+        ui.World.Pointer.Release(new Vector2(100 + moved, 100));
+        ui.Step();
+
+        var log = ui.TakeLog();
+        Assert.Equal(drags, log.Contains("area:begin-drag"));
+        Assert.Equal(!drags, log.Contains("area:click"));
+    }
+
+    [Fact]
+    public void A_press_while_the_pointer_is_still_down_first_lets_go_of_the_earlier_press()
+    {
+        // The host lost a release: the earlier press ends where the new one begins.
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Target("a", canvas.SceneObject, 0, 0, 100, 100);
+
+        ui.World.Pointer.Press(new Vector2(50, 50));
+        ui.World.Pointer.Press(new Vector2(50, 50));
+        ui.Step();
+
+        Assert.Equal(["a:enter", "a:down", "a:init-drag", "a:up", "a:click", "a:down", "a:init-drag"], ui.TakeLog());
+    }
+
+    [Fact]
+    public void A_widget_that_appears_under_a_pointer_standing_still_is_entered_and_again_after_it_vanished()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var popup = ui.Target("popup", canvas.SceneObject, 0, 0, 100, 100);
+        popup.SceneObject.SetActive(false);
+        ui.World.Pointer.Move(new Vector2(50, 50));
+        ui.Step();
+        Assert.Empty(ui.TakeLog());
+
+        popup.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Equal(["popup:enter"], ui.TakeLog());
+        popup.SceneObject.SetActive(false);
+        popup.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Empty(ui.TakeLog());
+        popup.SceneObject.SetActive(false);
+        ui.Step();
+        Assert.Empty(ui.TakeLog());
+        popup.SceneObject.SetActive(true);
+        ui.Step();
+        Assert.Equal(["popup:enter"], ui.TakeLog());
+    }
+
+    [Fact]
+    public void Of_two_canvases_with_the_same_sort_order_the_one_made_later_takes_the_pointer()
+    {
+        var ui = new UiFixture();
+        ui.Target("first", ui.Canvas("first").SceneObject, 0, 0, 200, 200);
+        ui.Target("second", ui.Canvas("second").SceneObject, 100, 100, 200, 200);
+
+        ui.Tap(new Vector2(150, 150));
+
+        Assert.Contains("second:click", ui.TakeLog());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_canvas_switched_off_or_hidden_after_taking_the_pointer_takes_it_no_more(bool disable)
+    {
+        var ui = new UiFixture();
+        ui.Target("below", ui.Canvas("bottom").SceneObject, 0, 0, 1280, 720);
+        var top = ui.Canvas("top", sortOrder: 1);
+        ui.Target("above", top.SceneObject, 0, 0, 1280, 720);
+        ui.Tap(new Vector2(640, 360));
+        Assert.Contains("above:click", ui.TakeLog());
+
+        if (disable) top.Enabled = false;
+        else top.SceneObject.SetActive(false);
+        ui.Tap(new Vector2(640, 360));
+
+        var log = ui.TakeLog();
+        Assert.Contains("below:click", log);
+        Assert.DoesNotContain("above:click", log);
+    }
+
+    [Fact]
+    public void The_pointer_position_follows_the_primary_pointer_only()
+    {
+        var ui = new UiFixture();
+        ui.World.Pointer.Move(new Vector2(10, 20));
+        ui.World.Pointer.Press(new Vector2(500, 400), pointerId: 1);
+        Assert.Equal(new Vector2(10, 20), ui.World.Pointer.Position);
+    }
+
     [Fact]
     public void A_release_far_from_the_press_counts_as_a_drag()
     {

@@ -12,6 +12,20 @@ public class UiLayoutTests
             $"expected {expected}, got {actual}");
 
     [Theory]
+    [InlineData(0, 720, 1280, 720)]
+    [InlineData(1280, 0, 1280, 720)]
+    [InlineData(1280, 720, 0, 720)]
+    [InlineData(1280, 720, 1280, 0)]
+    public void A_window_or_reference_of_no_size_scales_by_one(int width, int height, float refWidth, float refHeight)
+    {
+        var ui = new UiFixture();
+        ui.World.Screen.Width = width;
+        ui.World.Screen.Height = height;
+        var canvas = ui.Canvas(reference: new Vector2(refWidth, refHeight));
+        Assert.Equal(1f, canvas.ScaleFactor);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 2560, 1440, 0.5f, 0.5f)]
     [InlineData(2560, 1440, 2560, 1440, 0.5f, 1f)]
     [InlineData(1280, 1440, 2560, 1440, 0f, 0.5f)]
@@ -111,20 +125,27 @@ public class UiLayoutTests
         Assert.Equal(default, hidden!.Rect);
     }
 
-    [Fact]
-    public void A_row_whose_child_heights_are_free_centres_them_vertically()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void A_row_whose_child_heights_are_free_centres_them_vertically(float scale)
     {
         var ui = new UiFixture();
-        var canvas = ui.Canvas();
+        var canvas = ui.Canvas(reference: new Vector2(1280, 720) / scale);
         var row = ui.Widget("row", canvas.SceneObject, 100, 100, 400, 100);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.ControlChildHeight = false;
         layout.PaddingLeft = 10;
         var child = ui.Widget("child", row.SceneObject, 0, 0, 50, 40);
+        var tall = ui.Widget("tall", row.SceneObject, 0, 0, 30, 999);
+        tall.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 80;
 
         UiLayout.Update(ui.World);
 
-        Near(new UiRect(110, 130, 50, 40), child.Rect);
+        // Reference pixels, scaled to the screen.
+        static UiRect Scaled(UiRect r, float by) => new(r.X * by, r.Y * by, r.Width * by, r.Height * by);
+        Near(Scaled(new UiRect(110, 130, 50, 40), scale), child.Rect);
+        Near(Scaled(new UiRect(160, 110, 30, 80), scale), tall.Rect);
     }
 
     [Fact]

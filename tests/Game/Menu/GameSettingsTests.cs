@@ -52,6 +52,23 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Empty(warnings.ToString());
     }
 
+    [Theory]
+    [InlineData(nameof(GameSettings.Muted))]
+    [InlineData(nameof(GameSettings.Fullscreen))]
+    [InlineData(nameof(GameSettings.ScreenEdgeEffects))]
+    [InlineData(nameof(GameSettings.AntiAliasing))]
+    public void A_switch_turned_and_turned_back_reads_back_as_last_set(string name)
+    {
+        var property = typeof(GameSettings).GetProperty(name)!;
+        var settings = GameSettings.Of(NewWorld());
+        bool first = (bool)property.GetValue(settings)!;
+        foreach (bool value in new[] { !first, first })
+        {
+            property.SetValue(settings, value);
+            Assert.Equal(value, (bool)property.GetValue(GameSettings.Of(NewWorld()))!);
+        }
+    }
+
     [Fact]
     public void Nothing_stored_reads_as_full_volume_sound_on_windowed_with_edge_effects_and_anti_aliasing()
     {

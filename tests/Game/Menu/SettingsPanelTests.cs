@@ -86,12 +86,29 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.Equal((0.8f, 0.9f, true, true), (world.Audio.MasterVolume, world.Audio.EffectsVolume, world.Audio.Muted, world.Screen.Fullscreen));
         Assert.Equal(0f, world.Audio.DeviceVolume);
         Assert.Equal(("80 %", 0.8f), (Panel.masterVolumeLabel!.Text, Panel.masterVolumeBar!.FillAmount));
+        Assert.Equal(("90 %", 0.9f), (Panel.effectsVolumeLabel!.Text, Panel.effectsVolumeBar!.FillAmount));
         Assert.Equal(("ON", "OFF"), (Panel.mutedLabel!.Text, Panel.antiAliasingLabel!.Text));
 
         TapInRow(0, "raise");
         TapInRow(0, "raise");
         TapInRow(0, "raise");
         Assert.Equal(100, Stored.MasterVolume);
+    }
+
+    [Theory]
+    [InlineData(2, nameof(SettingsPanel.mutedLabel))]
+    [InlineData(3, nameof(SettingsPanel.fullscreenLabel))]
+    [InlineData(4, nameof(SettingsPanel.screenEdgeEffectsLabel))]
+    [InlineData(5, nameof(SettingsPanel.antiAliasingLabel))]
+    public void Each_switch_says_its_new_state_as_soon_as_it_is_pressed(int row, string labelName)
+    {
+        Tap("settings-button");
+        var label = (TextLabel)typeof(SettingsPanel).GetField(labelName)!.GetValue(Panel)!;
+        string before = label.Text;
+        TapInRow(row, "switch");
+        Assert.NotEqual(before, label.Text);
+        TapInRow(row, "switch");
+        Assert.Equal(before, label.Text);
     }
 
     [Fact]
