@@ -113,6 +113,19 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void A_label_lying_over_a_widget_lets_the_pointer_through_to_it()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Target("button", canvas.SceneObject, 0, 0, 200, 200);
+        ui.Widget("caption", canvas.SceneObject, 0, 0, 200, 200).SceneObject.AddComponent<TextLabel>().Text = "GO";
+
+        ui.Tap(new Vector2(100, 100));
+
+        Assert.Contains("button:click", ui.TakeLog());
+    }
+
+    [Fact]
     public void Of_two_canvases_with_the_same_sort_order_the_one_made_later_takes_the_pointer()
     {
         var ui = new UiFixture();

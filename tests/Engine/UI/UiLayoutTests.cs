@@ -136,7 +136,8 @@ public class UiLayoutTests
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
         layout.ControlChildHeight = false;
         layout.PaddingLeft = 10;
-        var child = ui.Widget("child", row.SceneObject, 0, 0, 50, 40);
+        var child = ui.Widget("child", row.SceneObject, 0, 0, 999, 40);
+        child.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 50;
         var tall = ui.Widget("tall", row.SceneObject, 0, 0, 30, 999);
         tall.SceneObject.AddComponent<LayoutElement>().PreferredHeight = 80;
 
@@ -146,6 +147,38 @@ public class UiLayoutTests
         static UiRect Scaled(UiRect r, float by) => new(r.X * by, r.Y * by, r.Width * by, r.Height * by);
         Near(Scaled(new UiRect(110, 130, 50, 40), scale), child.Rect);
         Near(Scaled(new UiRect(160, 110, 30, 80), scale), tall.Rect);
+    }
+
+    [Fact]
+    public void A_row_aligned_right_ends_its_children_its_right_padding_short_of_its_edge()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas(reference: new Vector2(2560, 1440));
+        var row = ui.Widget("row", canvas.SceneObject, 0, 0, 1000, 200);
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.ChildAlignment = 1;
+        layout.PaddingLeft = 100;
+        layout.PaddingRight = 40;
+        var card = ui.Widget("card", row.SceneObject, 0, 0, 300, 200);
+
+        UiLayout.Update(ui.World);
+
+        // Scale 0.5: the row spans 500 pixels, the card 150 of them, ending 20 short of the row's end.
+        Near(new UiRect(330, 0, 150, 100), card.Rect);
+    }
+
+    [Fact]
+    public void A_plain_object_among_widgets_places_its_children_in_its_parents_rectangle()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        var panel = ui.Widget("panel", canvas.SceneObject, 100, 100, 400, 200);
+        var group = ui.World.CreateObject("group", panel.Transform);
+        var inner = ui.Widget("inner", group, 10, 20, 50, 50);
+
+        UiLayout.Update(ui.World);
+
+        Near(new UiRect(110, 120, 50, 50), inner.Rect);
     }
 
     [Fact]

@@ -161,6 +161,26 @@ public sealed class EdgeMarkersTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1280)]
+    public void On_other_screens_the_markers_sit_whole_on_the_screen_clear_of_the_panels_and_as_big_as_they_look(int width, int height)
+    {
+        using var battle = new OpenGroundBattle(width, height);
+        var enemy = battle.Rifleman;
+        foreach (var offset in new[] { new Vector3(0, 0, 20), new Vector3(25, 0, 0), new Vector3(-20, 0, -15), new Vector3(0, 0, -30) })
+        {
+            battle.PlaceAwareEnemy(enemy, offset);
+            battle.Frozen();
+            var panels = HudPanels(battle.Gameplay.hud!, battle.Markers);
+            Assert.False(InPlainSight(battle.Camera, enemy, panels), $"the enemy at {offset} should be out of sight");
+            Assert.Null(Problem(battle.Gameplay, battle.Markers, enemy, panels));
+            var marker = battle.Markers.markerOf(enemy)!;
+            var rect = battle.MarkerRect(marker);
+            Assert.Equal(MathF.Max(rect.Width, rect.Height) / 2, marker.screenRadius, 0.01f);
+        }
+    }
+
+    [Theory]
     [InlineData("in plain sight", 5f, 5f, true, false)]
     [InlineData("not aware of the player", 0f, 20f, false, false)]
     [InlineData("dead", 0f, 20f, true, true)]

@@ -48,11 +48,12 @@ public sealed class MissionSetupTests : IDisposable
     }
 
     [Fact]
-    public void A_negative_authored_index_is_out_of_range()
+    public void A_negative_authored_index_is_out_of_range_and_leaves_no_mission_running()
     {
         PlacePlayersEverywhere();
         f.Gameplay.testMissionIndex = -2;
         Assert.Throws<ArgumentOutOfRangeException>(f.Start);
+        Assert.All(f.MissionRoots, m => Assert.False(m.ActiveSelf));
     }
 
     [Fact]

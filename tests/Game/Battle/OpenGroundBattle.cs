@@ -124,6 +124,14 @@ internal sealed class OpenGroundBattle : IDisposable
         Frozen();
     }
 
+    /// <summary>Ends the battle, "dead" with the player's soldier killed or "won" with every enemy killed, and runs a moment on.</summary>
+    public void End(string ending)
+    {
+        if (ending == "dead") Player.takeDamage(Player.hp);
+        else foreach (var s in Gameplay.soldiers.Where(s => s.teamIndex != 1)) s.takeDamage(1000);
+        Run(0.1f);
+    }
+
     /// <summary>A press and release on one spot (no drag), delivered with game time stopped.</summary>
     public void Tap(Vector2 screenPoint, int pointerId = 0)
     {

@@ -108,6 +108,9 @@ public sealed class PointerAimTests
     [InlineData("level through its chest", -5f, 1f, 0f, 1f, 0f, 0f, true, 3.8f)]
     [InlineData("level over its head", -5f, 2.5f, 0f, 1f, 0f, 0f, false, 0f)]
     [InlineData("level under its feet", -5f, -0.5f, 0f, 1f, 0f, 0f, false, 0f)]
+    [InlineData("level along the top of its head", -5f, 1.9f, 0f, 1f, 0f, 0f, true, 3.8f)]
+    [InlineData("level along the soles of its feet", -5f, 0f, 0f, 1f, 0f, 0f, true, 3.8f)]
+    [InlineData("from the camera onto the ground in front of it", 0f, 19f, -8f, 0f, -19f, 6f, false, 0f)]
     [InlineData("gently down into its side", -6f, 1.5f, 0f, 1f, -0.1f, 0f, true, 4.824f)]
     [InlineData("from the camera onto its head", 0f, 19f, -8f, 0f, -18f, 8f, true, 18.713f)]
     [InlineData("from the camera past its side", 3f, 19f, -8f, 0f, -18f, 8f, false, 0f)]
@@ -173,9 +176,7 @@ public sealed class PointerAimTests
     {
         // The end panels take the pointer from the play area, so the handlers are called as it would call them.
         using var battle = new OpenGroundBattle();
-        if (ending == "dead") battle.Player.takeDamage(battle.Player.hp);
-        else foreach (var s in battle.Gameplay.soldiers.Where(s => s.teamIndex != 1)) s.takeDamage(1000);
-        battle.Run(0.1f);
+        battle.End(ending);
         var facing = battle.Player.facingDirection;
         var start = battle.Player.gridPosition;
         var spot = battle.ScreenPointOf(battle.Player.gridPosition + new Vector3(-3, 0, 3));

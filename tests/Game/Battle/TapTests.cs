@@ -90,9 +90,7 @@ public sealed class TapTests
     public void After_death_or_victory_a_tap_sends_the_soldier_nowhere(string ending)
     {
         using var battle = new OpenGroundBattle();
-        if (ending == "dead") battle.Player.takeDamage(battle.Player.hp);
-        else foreach (var s in battle.Gameplay.soldiers.Where(s => s.teamIndex != 1)) s.takeDamage(1000);
-        battle.Run(0.1f);
+        battle.End(ending);
         // The end panels take the pointer from the play area, so the handlers are called as it would call them.
         var area = battle.Gameplay.hud!.openPointerHandler!;
         var data = new PointerEventData { Position = battle.ScreenPointOn(battle.Player, 0) + new Vector2(-200, 150) };

@@ -138,6 +138,33 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(grenade.HasExploded);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0f, 0f)]
+    [InlineData(6f, 0.3f, 0.6f)]
+    [InlineData(20f, 1f, 1f)]
+    public void A_landing_sounds_louder_the_faster_it_comes_down_and_a_gentle_one_not_at_all(float speed, float least, float most)
+    {
+        f.AddSoldier(1, new Vector3(-30, 0, 0));
+        f.Start();
+        var template = Template(fuse: 10f);
+        var bounce = template.SceneObject.AddComponent<AudioSource>();
+        bounce.Clip = new SoundClip("bounce", new float[441]);
+        bounce.Spatial = false;
+        template.bounceAudioSource = bounce;
+        var grenade = f.World.Clone(template);
+        grenade.teamIndex = 1;
+        grenade.Transform.Position = new Vector3(0, 0.101f, 0);
+        grenade.SceneObject.Find<RigidBody>()!.Velocity = new Vector3(0, -speed, 0);
+        f.World.Audio.ClearPending();
+
+        f.World.Step(BattleFixture.Frame);
+        f.World.Step(BattleFixture.Frame);
+
+        var landing = f.World.Audio.Pending.Where(p => p.Clip.Name == "bounce").Select(p => p.Volume).ToList();
+        if (most == 0f) Assert.Empty(landing);
+        else Assert.InRange(landing.First(), least, most);
+    }
+
     [Fact]
     public void A_blast_hides_the_projectile_stops_its_emitters_and_both_are_cleared_away_six_seconds_later()
     {
