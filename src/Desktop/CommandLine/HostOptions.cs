@@ -14,6 +14,9 @@ public sealed record HostOptions
     /// <summary>Seed of the world's shared random generator, for a game that replays the same way.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Render this many frames as fast as the machine can, print their frame times and quit.</summary>
+    public int? BenchmarkFrames { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 60;
@@ -28,6 +31,8 @@ public sealed record HostOptions
           --seed N             seed the game's random generator (a whole number)
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
+          --benchmark-frames N render N frames with no frame cap, print their mean, median and
+                               99th-percentile frame times and quit
           --help               show this text
 
         In the game:

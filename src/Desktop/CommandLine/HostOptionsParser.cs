@@ -35,6 +35,11 @@ public static class HostOptionsParser
                     options = options with { Frames = frames };
                     framesGiven = true;
                     break;
+                case "--benchmark-frames":
+                    if (!TryInteger(args, ref i, arg, out int benchmarkFrames, out error)) return null;
+                    if (benchmarkFrames < 1) return Fail($"--benchmark-frames must be at least 1, not {benchmarkFrames}", out error);
+                    options = options with { BenchmarkFrames = benchmarkFrames };
+                    break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         return Fail("--screenshot needs a file name", out error);
@@ -46,6 +51,8 @@ public static class HostOptionsParser
         }
         if (framesGiven && options.ScreenshotPath == null)
             return Fail("--frames only makes sense with --screenshot", out error);
+        if (options.BenchmarkFrames != null && options.ScreenshotPath != null)
+            return Fail("--benchmark-frames and --screenshot cannot be combined", out error);
         return options;
     }
 

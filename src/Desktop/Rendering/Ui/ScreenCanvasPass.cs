@@ -9,10 +9,11 @@ namespace Tapfire.Desktop.Rendering.Ui;
 /// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
 internal sealed class ScreenCanvasPass(UiPainter painter)
 {
-    public void Draw(World world, int screenHeight)
+    /// <summary>Draws the canvases; false when there was none to draw.</summary>
+    public bool Draw(World world, int screenHeight)
     {
         var canvases = CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay);
-        if (canvases.Count == 0) return;
+        if (canvases.Count == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         painter.ToTarget = ScreenTarget(screenHeight);
@@ -24,6 +25,7 @@ internal sealed class ScreenCanvasPass(UiPainter painter)
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     /// <summary>Screen pixels with y up (the engine's) to the window's pixels with y down.</summary>
