@@ -90,6 +90,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        meshPass?.Dispose();
         materials?.Dispose();
         meshes?.Dispose();
         fonts.Dispose();

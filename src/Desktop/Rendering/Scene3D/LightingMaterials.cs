@@ -6,7 +6,8 @@ namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// The two materials every mesh is drawn with: a lit one (one directional light plus ambient, shaded per
-/// pixel) and an unlit one for effects and markers. Each draw sets the colour of the material it uses.
+/// pixel) and an unlit one for effects and markers. Each draw sets the colour of the material it uses,
+/// which multiplies the mesh's own corner colours (white where a mesh has none; batches carry theirs).
 /// </summary>
 internal sealed unsafe class LightingMaterials : IDisposable
 {
@@ -15,12 +16,15 @@ internal sealed unsafe class LightingMaterials : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -29,6 +33,7 @@ internal sealed unsafe class LightingMaterials : IDisposable
         """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -37,7 +42,8 @@ internal sealed unsafe class LightingMaterials : IDisposable
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambientColor + lightColor * diffuse), colDiffuse.a);
+            vec4 colour = colDiffuse * fragColor;
+            finalColor = vec4(colour.rgb * (ambientColor + lightColor * diffuse), colour.a);
         }
         """;
 
