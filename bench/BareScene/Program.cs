@@ -19,7 +19,7 @@ Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (args.Contains("--no-msaa") 
 Raylib.InitWindow(width, height, "Bare scene");
 Raylib.SetTargetFPS(0);
 var fonts = new FontSet(FontSet.Rasterise(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
-var meshes = new PrimitiveMeshes();
+var meshes = new PrimitiveMeshes(PrimitiveMeshes.Build());
 var materials = new LightingMaterials();
 var recording = new SceneRecorder(fonts, width, height).Record(mission, frames, seed);
 

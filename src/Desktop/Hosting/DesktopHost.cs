@@ -60,12 +60,12 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             Preferences = preferences,
             Settings = settings,
         };
-        var world = Task.Run(() => PrepareWorld(worldOptions));
-        var sounds = Task.Run(() => new SoundPlayer(silent: SteadyRun, verbose));
-        var glyphs = Task.Run(() =>
+        var world = OnOwnThread(() => PrepareWorld(worldOptions));
+        var sounds = OnOwnThread(() => new SoundPlayer(silent: SteadyRun, verbose));
+        var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
-            return FontSet.Rasterise(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            return FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         });
 
         Raylib.SetConfigFlags(flags);
@@ -81,13 +81,31 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(benchmarkRun ? 0 : 60);
             using var player = sounds.GetAwaiter().GetResult();
-            using var renderer = new FrameRenderer(glyphs.GetAwaiter().GetResult());
+            using var renderer = new FrameRenderer(rendererParts.GetAwaiter().GetResult());
             return RunWindow(world.GetAwaiter().GetResult(), player, renderer);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own, which starts sooner than the first of a pool's.</summary>
+    private static Task<T> OnOwnThread<T>(Func<T> work)
+    {
+        var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                result.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                result.SetException(e);
+            }
+        }) { IsBackground = true }.Start();
+        return result.Task;
     }
 
     /// <summary>Screenshot and benchmark runs: a steady frame time, no sound, the window left as it opened.</summary>

@@ -16,8 +16,9 @@ internal sealed class FontSet : IDisposable
     private const string Bold = "DejaVuSans-Bold.ttf";
 
     private readonly FontGlyphs?[] rasterised;
+    // The faces made so far; those uploaded by this set are unloaded with it (a fallback is the window's own).
     private readonly Font?[] faces;
-    private readonly List<Font> loaded = [];
+    private readonly bool[] owned;
 
     /// <summary>The faces rasterised at every size: regular ones first, then bold, each smallest first; null where a file could not be read.</summary>
     public static FontGlyphs?[] Rasterise(string directory)
@@ -31,6 +32,7 @@ internal sealed class FontSet : IDisposable
         if (rasterised.Length != 2 * Sizes.Length) throw new ArgumentException($"expected {2 * Sizes.Length} faces", nameof(rasterised));
         this.rasterised = rasterised;
         faces = new Font?[rasterised.Length];
+        owned = new bool[rasterised.Length];
     }
 
     /// <summary>ASCII, Latin-1 letters, and the few symbols the game's labels use.</summary>
@@ -69,14 +71,18 @@ internal sealed class FontSet : IDisposable
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        loaded.Add(font);
+        owned[index] = true;
         return font;
     }
 
     public void Dispose()
     {
         foreach (var glyphs in rasterised) glyphs?.Release();
-        foreach (var font in loaded) Raylib.UnloadFont(font);
-        loaded.Clear();
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (owned[i] && faces[i] is Font font) Raylib.UnloadFont(font);
+            owned[i] = false;
+            faces[i] = null;
+        }
     }
 }

@@ -27,10 +27,19 @@ internal sealed class FrameRenderer : IDisposable
     private readonly WorldCanvasPass worldCanvases;
     private readonly ScreenCanvasPass screenCanvases;
 
-    /// <param name="glyphs">The fonts' glyphs, rasterised beforehand (<see cref="FontSet.Rasterise"/>).</param>
-    public FrameRenderer(FontGlyphs?[] glyphs)
+    private readonly Mesh[] shapes;
+
+    /// <summary>What the renderer needs worked out beforehand, which takes no window: the fonts' glyphs and the shapes' meshes.</summary>
+    public sealed record Parts(FontGlyphs?[] Glyphs, Mesh[] Shapes);
+
+    /// <summary>Makes the parts; on any thread, before the window is open too.</summary>
+    public static Parts Prepare(string fontDirectory) => new(FontSet.Rasterise(fontDirectory), PrimitiveMeshes.Build());
+
+    /// <param name="parts">From <see cref="Prepare"/>; the renderer owns them from now on.</param>
+    public FrameRenderer(Parts parts)
     {
-        fonts = new FontSet(glyphs);
+        fonts = new FontSet(parts.Glyphs);
+        shapes = parts.Shapes;
         painter = new UiPainter(fonts);
         worldCanvases = new WorldCanvasPass(painter);
         screenCanvases = new ScreenCanvasPass(painter);
@@ -69,7 +78,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         var view = ViewCamera.From(camera);
         ViewCamera.Begin(camera, view);
-        meshes ??= new PrimitiveMeshes();
+        meshes ??= new PrimitiveMeshes(shapes);
         materials ??= new LightingMaterials();
         meshPass ??= new MeshPass(meshes, materials);
         var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
@@ -92,7 +101,8 @@ internal sealed class FrameRenderer : IDisposable
     {
         meshPass?.Dispose();
         materials?.Dispose();
-        meshes?.Dispose();
+        if (meshes != null) meshes.Dispose();
+        else PrimitiveMeshes.Release(shapes);
         fonts.Dispose();
     }
 }
