@@ -17,6 +17,7 @@ namespace Tapfire.Desktop.Rendering;
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Rgba NoCameraBackground = new(0.08f, 0.09f, 0.1f);
+    private static readonly Color FrameTimesShadow = new(0, 0, 0, 160);
 
     private readonly FontSet fonts;
     // Made when a 3D scene is first drawn: the main menu needs neither.
@@ -70,8 +71,13 @@ internal sealed class FrameRenderer : IDisposable
     {
         const float size = 18f;
         var font = fonts.Pick(size, isBold: true);
+        var second = topLeft + new Vector2(0, size * UiPainter.LineSpacing);
+        // A dark copy a pixel down and right keeps the figures readable over a bright floor.
+        var shadow = new Vector2(1, 1);
+        Raylib.DrawTextEx(font, overlay.Rate, topLeft + shadow, size, 0f, FrameTimesShadow);
+        Raylib.DrawTextEx(font, overlay.Times, second + shadow, size, 0f, FrameTimesShadow);
         Raylib.DrawTextEx(font, overlay.Rate, topLeft, size, 0f, Color.Lime);
-        Raylib.DrawTextEx(font, overlay.Times, topLeft + new Vector2(0, size * UiPainter.LineSpacing), size, 0f, Color.Lime);
+        Raylib.DrawTextEx(font, overlay.Times, second, size, 0f, Color.Lime);
     }
 
     private void DrawScene(World world, EngineCamera camera)
