@@ -53,7 +53,7 @@ public sealed partial class Soldier
 
     private void alertNearbySoldiers(float range)
     {
-        if (gameplay == null) return;
+        if (gameplay == null || !gameplay.anySoldierCanBeAlerted()) return;
         foreach (var other in gameplay.soldiers)
             if (other != this && Vec3.Distance(other.gridPosition, gridPosition) <= range)
                 other.noticeTarget();
