@@ -3,7 +3,8 @@
 # draws the same frames (bench/BareScene: the mission played headless and recorded first, then each
 # frame's meshes, widgets and text drawn with one plain call each). Both run RUNS times (5 unless given)
 # in turn, FRAMES frames each (1000 unless given), on one virtual screen with the default settings.
-# Prints the median of each side's mean frame time and the game's frame rate as a share of the bare loop's.
+# Prints the median of each side's mean frame time, and the median over the runs of the game's frame rate
+# as a share of the bare loop's run just after it (so that a machine busy with other work shifts both).
 # ANTI_ALIASING=0 turns multisampling off on both sides (the game's setting, on by default).
 # Usage: [ANTI_ALIASING=0] bench/frames.sh [RUNS] [FRAMES] [MISSION]
 set -euo pipefail
@@ -12,18 +13,8 @@ runs=${1:-5}
 frames=${2:-1000}
 mission=${3:-13}
 
-scripts/ensure-packages.sh
-game=$(scripts/ready-game.sh)
-bare=.play/bare-scene/BareScene.dll
-dotnet publish bench/BareScene --configuration Release --runtime linux-x64 --self-contained false \
-  -p:PublishReadyToRun=true --artifacts-path .play/build --output .play/bare-scene -nologo >/dev/null
-
-data=$(mktemp -d)
-exec 3< <(Xvfb -displayfd 1 -screen 0 1280x720x24 -nolisten tcp 2>/dev/null)
-read -r display <&3
-xvfb=$!
-trap 'kill $xvfb 2>/dev/null; rm -rf "$data"' EXIT
-export DISPLAY=":$display" XDG_DATA_HOME="$data"
+source bench/window-bench.sh
+window_bench BareScene
 bare_options=()
 if [ "${ANTI_ALIASING:-1}" = 0 ]; then
   mkdir -p "$data/tapfire"
@@ -39,11 +30,12 @@ for ((i = 0; i < runs; i++)); do
   bare_means+=("$(dotnet "$bare" --mission "$mission" --seed 1 --frames "$frames" "${bare_options[@]}" | tee /dev/stderr | mean_of)")
 done
 
-median() { printf '%s\n' "$@" | sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 g=$(median "${game_means[@]}")
 b=$(median "${bare_means[@]}")
 aa=$([ "${ANTI_ALIASING:-1}" = 0 ] && echo "no anti-aliasing" || echo "anti-aliasing")
 printf '%-44s %16s %6s\n' "mission $((mission + 1)), $frames frames, $runs runs, $aa" "mean ms (median)" "fps"
 printf '%-44s %16.2f %6.0f\n' "game" "$g" "$(awk -v m="$g" 'BEGIN { print 1000 / m }')"
 printf '%-44s %16.2f %6.0f\n' "bare loop, same frames" "$b" "$(awk -v m="$b" 'BEGIN { print 1000 / m }')"
-printf 'game frame rate / bare loop frame rate: %.2f\n' "$(awk -v g="$g" -v b="$b" 'BEGIN { print b / g }')"
+ratios=()
+for ((i = 0; i < runs; i++)); do ratios+=("$(awk -v g="${game_means[i]}" -v b="${bare_means[i]}" 'BEGIN { print b / g }')"); done
+printf 'game frame rate / bare loop frame rate: %.2f (median of the runs; %s)\n' "$(median "${ratios[@]}")" "$(printf '%.2f ' "${ratios[@]}")"
