@@ -88,8 +88,9 @@ internal sealed class FrameRenderer : IDisposable
         materials ??= new LightingMaterials();
         meshPass ??= new MeshPass(meshes, materials);
         var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
-        meshPass.DrawOpaque(world, view.Position, new ViewFrustum(camera, aspect));
-        worldCanvases.Draw(world);
+        var frustum = new ViewFrustum(camera, aspect);
+        meshPass.DrawOpaque(world, view.Position, frustum);
+        worldCanvases.Draw(world, frustum);
         meshPass.DrawTranslucent();
         ParticlePass.Draw(world, camera.Transform.Right, camera.Transform.Up);
         ViewCamera.End();

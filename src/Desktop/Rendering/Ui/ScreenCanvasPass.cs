@@ -7,12 +7,22 @@ using Image = Tapfire.Engine.UI.Image;
 namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
-internal sealed class ScreenCanvasPass(UiPainter painter)
+internal sealed class ScreenCanvasPass
 {
+    private readonly UiPainter painter;
     /// <summary>Draws the canvases; false when there was none to draw.</summary>
+    private readonly List<Canvas> canvases = [];
+    private readonly Action<Graphic, float> drawGraphic;
+
+    public ScreenCanvasPass(UiPainter painter)
+    {
+        this.painter = painter;
+        drawGraphic = DrawGraphic;
+    }
+
     public bool Draw(World world, int screenHeight)
     {
-        var canvases = CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay);
+        CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay, canvases);
         if (canvases.Count == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -21,7 +31,7 @@ internal sealed class ScreenCanvasPass(UiPainter painter)
         foreach (var canvas in canvases)
         {
             painter.TextScale = canvas.ScaleFactor;
-            CanvasTree.Visit(canvas.SceneObject, DrawGraphic);
+            CanvasTree.Visit(canvas.SceneObject, drawGraphic);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
