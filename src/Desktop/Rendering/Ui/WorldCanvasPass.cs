@@ -58,7 +58,7 @@ internal sealed class WorldCanvasPass
                 painter.FillImage(image, rect.Rect, WidgetStyle.ImageColour(image), alpha);
                 break;
             case TextLabel label:
-                painter.Text(label.Text, label.FontSize, rect.Rect, label.Alignment, label.Color, alpha, WidgetStyle.IsBold(label));
+                painter.Text(label, rect.Rect, alpha, WidgetStyle.IsBold(label));
                 break;
         }
     }
