@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Prints the path of the game's ready-to-run build (to run with dotnet), making it first when it is missing or older than
-# the code: compiled ahead of time (ReadyToRun), so the window opens without waiting for the JIT, and
-# kept in .play/ apart from the ordinary build, so it never disturbs the tests' or an editor's build.
+# Prints the path of the game's ready-to-run build (to run with dotnet), making it first when it is
+# missing or older than the code: compiled ahead of time (ReadyToRun), so the window opens without
+# waiting for the JIT, and kept in .play/ apart from the ordinary build, so that it never disturbs the
+# tests' or an editor's build.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -18,8 +19,12 @@ if changed; then
   echo "tapfire: building the game (the first time, or after a change)" >&2
   mkdir -p .play
   touch .play/stamp.new
-  if ! log=$(dotnet publish src/Desktop --configuration Release --runtime linux-x64 --self-contained false \
-      -p:PublishReadyToRun=true --artifacts-path .play/build --output "$out" -nologo 2>&1); then
+  publish() {
+    dotnet publish src/Desktop --configuration Release --runtime linux-x64 --self-contained false \
+      --artifacts-path .play/build --output "$out" -nologo "$@" 2>&1
+  }
+  # The ahead-of-time compiler comes from NuGet; where it cannot be had, the game still runs, compiled as it goes.
+  if ! log=$(publish -p:PublishReadyToRun=true) && ! log=$(publish -p:PublishReadyToRun=false); then
     echo "$log" >&2
     exit 1
   fi
