@@ -10,7 +10,7 @@ namespace Tapfire.Desktop.Rendering.Scene3D;
 /// Draws every enabled mesh renderer of the live scene that the camera can see: opaque ones first
 /// (writing depth), then the translucent ones from far to near without writing depth, so they blend
 /// over what lies behind them. Opaque boxes and planes, most of what a mission is made of, are drawn
-/// in one batch per shape and material; round shapes, with hundreds of corners each, one call each.
+/// in one batch per shape and material, and lit round shapes in one instanced call per shape.
 /// </summary>
 internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materials) : IDisposable
 {
@@ -18,6 +18,17 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
 
     // Indexed by shape, lit then unlit; null for shapes drawn one call each.
     private readonly MeshBatch?[] batches = Batches(meshes);
+
+    // Lit copies of the round shapes, by shape; null where copies are drawn one call each.
+    private readonly MeshInstances?[] instances = Instances(materials);
+
+    private static MeshInstances?[] Instances(LightingMaterials materials)
+    {
+        var instances = new MeshInstances?[Enum.GetValues<PrimitiveShape>().Length];
+        foreach (var shape in new[] { PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder })
+            instances[(int)shape] = MeshInstances.For(materials.Instanced);
+        return instances;
+    }
 
     private static MeshBatch?[] Batches(PrimitiveMeshes meshes)
     {
@@ -46,11 +57,14 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
                 continue;
             }
             var batch = batches[(int)renderer.Shape * 2 + (renderer.Unlit ? 1 : 0)];
+            var copies = renderer.Unlit ? null : instances[(int)renderer.Shape];
             if (batch != null) batch.Add(matrix, renderer.Color.ToColor());
+            else if (copies != null) copies.Add(matrix, renderer.Color);
             else Draw(renderer, matrix);
         }
         for (int i = 0; i < batches.Length; i++)
             if (batches[i] is { IsEmpty: false } batch) batch.Draw(materials.For(i % 2 == 1, Rgba.White));
+        for (int i = 0; i < instances.Length; i++) instances[i]?.Draw(meshes[(PrimitiveShape)i]);
     }
 
     public void DrawTranslucent()
@@ -74,5 +88,6 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
     public void Dispose()
     {
         foreach (var batch in batches) batch?.Dispose();
+        foreach (var copies in instances) copies?.Dispose();
     }
 }
