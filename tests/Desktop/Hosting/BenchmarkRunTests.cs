@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Tapfire.Tests.Desktop.Hosting;
 
 /// <summary>The built game's frame benchmark on a virtual display.</summary>
+[Trait("Category", "Process")]
 public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tapfire-bench-").FullName;
