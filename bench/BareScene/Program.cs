@@ -26,8 +26,10 @@ var recording = new SceneRecorder(fonts, width, height).Record(mission, frames, 
 var times = new FrameTimes(frames);
 var clock = System.Diagnostics.Stopwatch.StartNew();
 var last = clock.Elapsed;
+TimeSpan? processorAtFirstFrame = null;
 foreach (var frame in recording)
 {
+    if (times.Count == 1) processorAtFirstFrame = FrameBenchmark.MainThreadTime();
     Raylib.BeginDrawing();
     Raylib.ClearBackground(frame.Background);
     Rlgl.SetClipPlanes(frame.NearClip, frame.FarClip);
@@ -57,7 +59,7 @@ foreach (var frame in recording)
     times.Add((now - last).TotalMilliseconds);
     last = now;
 }
-Console.WriteLine($"frames {frames}: {times.Summarise()}");
+Console.WriteLine(FrameBenchmark.Figures(times.Summarise(), FrameBenchmark.MainThreadTime() - processorAtFirstFrame));
 materials.Dispose();
 meshes.Dispose();
 fonts.Dispose();

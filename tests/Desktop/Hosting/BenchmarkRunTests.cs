@@ -33,9 +33,10 @@ public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDispo
         double Number(string name) => double.Parse(figures.Groups[name].Value, CultureInfo.InvariantCulture);
         Assert.InRange(Number("median"), 0.01, Number("p99"));
         Assert.InRange(Number("mean"), 0.01, 1000);
+        Assert.InRange(Number("processor"), 0.01, 1000);
         Assert.Empty(result.Error);
     }
 
-    [GeneratedRegex(@"^frames 20: \d+ fps, mean (?<mean>[\d.]+) ms, p50 (?<median>[\d.]+) ms, p99 (?<p99>[\d.]+) ms$")]
+    [GeneratedRegex(@"^frames 20: \d+ fps, mean (?<mean>[\d.]+) ms, p50 (?<median>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, main thread (?<processor>[\d.]+) ms a frame$")]
     private static partial Regex Figures();
 }

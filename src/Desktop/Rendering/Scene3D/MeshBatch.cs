@@ -14,6 +14,7 @@ internal sealed unsafe class MeshBatch : IDisposable
 {
     private readonly Vector3[] shapePositions;
     private readonly Vector3[] shapeNormals;
+    private readonly List<(float Distance, Matrix4x4 LocalToWorld, Color Colour)> copies = [];
     private Mesh mesh;
     private int capacity;
     private int count;
@@ -32,10 +33,17 @@ internal sealed unsafe class MeshBatch : IDisposable
         }
     }
 
-    public bool IsEmpty => count == 0;
+    public bool IsEmpty => copies.Count == 0;
 
-    /// <summary>Adds a copy of the shape drawn with <paramref name="localToWorld"/> (row vectors) in <paramref name="colour"/>.</summary>
-    public void Add(in Matrix4x4 localToWorld, Color colour)
+    /// <summary>
+    /// Adds a copy of the shape drawn with <paramref name="localToWorld"/> (row vectors) in <paramref name="colour"/>,
+    /// <paramref name="distance"/> from the eye: the batch draws its nearest copies first, so that the
+    /// renderer can skip shading what they hide (the ground under walls and crates) instead of shading it
+    /// and painting over it.
+    /// </summary>
+    public void Add(in Matrix4x4 localToWorld, Color colour, float distance) => copies.Add((distance, localToWorld, colour));
+
+    private void Append(in Matrix4x4 localToWorld, Color colour)
     {
         int corners = shapePositions.Length;
         if (count + corners > capacity) Grow(count + corners);
@@ -56,7 +64,11 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// <summary>Draws every copy added since the last draw with <paramref name="material"/> (its colour multiplies theirs), then starts empty.</summary>
     public void Draw(Material material)
     {
-        if (count == 0) return;
+        if (copies.Count == 0) return;
+        copies.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        count = 0;
+        foreach (var (_, localToWorld, colour) in copies) Append(localToWorld, colour);
+        copies.Clear();
         Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, count * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, count * sizeof(Vector3), 0);
         Raylib.UpdateMeshBuffer(mesh, 3, mesh.Colors, count * sizeof(Color), 0);

@@ -26,20 +26,33 @@ internal sealed class MeshCorners
         normals.Add(na); normals.Add(nb); normals.Add(nc);
     }
 
-    /// <summary>A mesh holding the corners in memory allocated as the window library expects, not yet uploaded.</summary>
+    /// <summary>
+    /// A mesh holding the corners in memory allocated as the window library expects, not yet uploaded:
+    /// each distinct corner (position and normal) once, and the triangles as indices into them, so the
+    /// renderer shades a corner that several triangles share once instead of once for each.
+    /// </summary>
     public unsafe Mesh ToMesh()
     {
-        int count = positions.Count;
-        var mesh = new Mesh { VertexCount = count, TriangleCount = count / 3 };
-        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3)));
-        mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector3)));
-        // Zeroed by the allocator; no material of ours samples a texture, but the library uploads them.
-        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(count * sizeof(Vector2)));
-        for (int i = 0; i < count; i++)
+        var index = new Dictionary<(Vector3, Vector3), int>();
+        var corners = new List<int>(positions.Count);
+        for (int i = 0; i < positions.Count; i++)
         {
-            ((Vector3*)mesh.Vertices)[i] = positions[i];
-            ((Vector3*)mesh.Normals)[i] = normals[i];
+            if (!index.TryGetValue((positions[i], normals[i]), out int at)) index[(positions[i], normals[i])] = at = index.Count;
+            corners.Add(at);
         }
+        if (index.Count > ushort.MaxValue) throw new InvalidOperationException($"a mesh of {index.Count} distinct corners is more than 16-bit indices reach");
+        var mesh = new Mesh { VertexCount = index.Count, TriangleCount = corners.Count / 3 };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(index.Count * sizeof(Vector3)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(index.Count * sizeof(Vector3)));
+        // Zeroed by the allocator; no material of ours samples a texture, but the library uploads them.
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(index.Count * sizeof(Vector2)));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(corners.Count * sizeof(ushort)));
+        foreach (var ((position, normal), at) in index)
+        {
+            ((Vector3*)mesh.Vertices)[at] = position;
+            ((Vector3*)mesh.Normals)[at] = normal;
+        }
+        for (int i = 0; i < corners.Count; i++) mesh.Indices[i] = (ushort)corners[i];
         return mesh;
     }
 }

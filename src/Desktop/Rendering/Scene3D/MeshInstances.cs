@@ -62,7 +62,7 @@ internal sealed unsafe class MeshInstances : IDisposable
         };
     }
 
-    /// <summary>Draws every copy added since the last draw as <paramref name="mesh"/> (uploaded, not indexed), then starts empty.</summary>
+    /// <summary>Draws every copy added since the last draw as <paramref name="mesh"/> (uploaded), then starts empty.</summary>
     public void Draw(Mesh mesh)
     {
         if (count == 0) return;
@@ -84,7 +84,8 @@ internal sealed unsafe class MeshInstances : IDisposable
         for (int i = 0; i < 4; i++) PerCopy(transformAt + i, 4, i * sizeof(Vector4));
         for (int i = 0; i < 3; i++) PerCopy(normalAt + i, 3, sizeof(Matrix4x4) + i * sizeof(Vector3));
         PerCopy(colourAt, 4, sizeof(Matrix4x4) + 3 * sizeof(Vector3));
-        Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         // The attributes belong to the mesh's vertex array now; the mesh's own draws must not see them.
         for (int i = 0; i < 4; i++) Unset(transformAt + i);
         for (int i = 0; i < 3; i++) Unset(normalAt + i);

@@ -51,20 +51,22 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
             if (!IsVisible(renderer)) continue;
             var matrix = renderer.Transform.LocalToWorld;
             if (!frustum.MayContain(matrix.Translation, ViewFrustum.BoundingRadius(matrix))) continue;
+            float distance = Vector3.DistanceSquared(eye, matrix.Translation);
             if (renderer.Color.A < 0.999f)
             {
-                translucent.Add((Vector3.DistanceSquared(eye, matrix.Translation), renderer, matrix));
+                translucent.Add((distance, renderer, matrix));
                 continue;
             }
             var batch = batches[(int)renderer.Shape * 2 + (renderer.Unlit ? 1 : 0)];
             var copies = renderer.Unlit ? null : instances[(int)renderer.Shape];
-            if (batch != null) batch.Add(matrix, renderer.Color.ToColor());
+            if (batch != null) batch.Add(matrix, renderer.Color.ToColor(), distance);
             else if (copies != null) copies.Add(matrix, renderer.Color);
             else Draw(renderer, matrix);
         }
+        // The soldiers stand on the ground: drawn first, they hide the ground under them from shading.
+        for (int i = 0; i < instances.Length; i++) instances[i]?.Draw(meshes[(PrimitiveShape)i]);
         for (int i = 0; i < batches.Length; i++)
             if (batches[i] is { IsEmpty: false } batch) batch.Draw(materials.For(i % 2 == 1, Rgba.White));
-        for (int i = 0; i < instances.Length; i++) instances[i]?.Draw(meshes[(PrimitiveShape)i]);
     }
 
     public void DrawTranslucent()

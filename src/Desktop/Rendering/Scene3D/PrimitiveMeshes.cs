@@ -48,6 +48,7 @@ internal sealed class PrimitiveMeshes : IDisposable
             Raylib.MemFree(mesh.Vertices);
             Raylib.MemFree(mesh.Normals);
             Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Indices);
         }
     }
 
