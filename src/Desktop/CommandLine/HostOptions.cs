@@ -31,7 +31,8 @@ public sealed record HostOptions
           --seed N             seed the game's random generator (a whole number)
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
-          --benchmark-frames N render N frames with no frame cap, print their mean, median and
+          --benchmark-frames N
+                               render N frames with no frame cap, print their mean, median and
                                99th-percentile frame times and quit
           --help               show this text
 
