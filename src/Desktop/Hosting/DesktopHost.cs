@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Desktop.Input;
@@ -23,6 +24,9 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
     // A screenshot run steps at a steady rate so the picture does not depend on the machine's speed.
     private const float ScreenshotFrame = 1f / 60f;
+
+    // The bot leaves a briefing up this long, so the person watching can read it.
+    private const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
@@ -69,6 +73,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var keys = new KeyboardCommands();
 
         var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, RethrowHookErrors = false });
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
         world.Pointer.IsTouchScreen = TouchScreens.Present();
         world.HookFailed += ReportHookError;
         SyncScreen(world);
@@ -87,7 +92,10 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             else
             {
-                pointer.Feed(world);
+                // While the bot plays a battle the pointer is its own; the menus and the end panels are the person's.
+                bot?.Act();
+                if (bot is { HasControl: true }) pointer.Drop();
+                else pointer.Feed(world);
                 float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 Guarded(() => world.Step(delta));
                 sounds.Play(world.Audio.TakePending());

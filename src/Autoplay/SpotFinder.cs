@@ -1,0 +1,167 @@
+namespace Tapfire.Autoplay;
+
+/// <summary>
+/// Chooses places to stand: a spot to shoot an enemy from (in reach, in the open towards it, out of the
+/// sight of every enemy still unaware, reached by a way that stays out of their cones where it can), a
+/// spot out of the line of the enemies shooting now, and a spot to throw a grenade into a group from.
+/// </summary>
+internal sealed class SpotFinder(BattleView view)
+{
+    /// <summary>How far a thrown grenade goes on open ground before it goes off, from the thrower.</summary>
+    public const float ThrowReach = 8.3f;
+
+    /// <summary>The blast of the game's grenade: its damage at the centre and its radius.</summary>
+    private const float BlastDamage = 90f;
+    private const float BlastRadius = 4f;
+
+    private const int Directions = 16;
+    private static readonly float[] RangeShares = [0.8f, 0.62f, 0.45f, 0.3f];
+
+    // The price, in units walked, of what a spot or a way there risks.
+    private const float NoticedStepCost = 6f;
+    private const float ExposedCost = 8f;
+    private const float BystanderCost = 2.5f;
+
+    private readonly List<Vec3> path = [];
+
+    /// <summary>The cheapest attack on any living enemy, or none when no enemy can be reached.</summary>
+    public AttackPlan? BestAttack(float reach, ISet<Soldier> avoid)
+    {
+        AttackPlan? best = null;
+        foreach (var target in view.Enemies)
+        {
+            if (avoid.Contains(target)) continue;
+            var plan = AttackOn(target, reach);
+            if (plan != null && (best == null || plan.Cost < best.Cost)) best = plan;
+        }
+        return best;
+    }
+
+    private AttackPlan? AttackOn(Soldier target, float reach)
+    {
+        var player = view.Player;
+        AttackPlan? best = null;
+        foreach (float share in RangeShares)
+        {
+            float radius = Math.Max(2.6f, reach * share);
+            for (int i = 0; i < Directions; i++)
+            {
+                float a = i * MathF.Tau / Directions;
+                var candidate = target.gridPosition + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
+                if (!view.Walkable(candidate, out var spot)) continue;
+                if (!view.OpenLine(spot, target.gridPosition)) continue;
+                if (view.Noticed(spot)) continue;
+                if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
+                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target) + BystanderCost * Bystanders(spot, target);
+                if (best == null || cost < best.Cost) best = new AttackPlan(target, spot, cost);
+            }
+            if (best != null) break;
+        }
+        return best;
+    }
+
+    /// <summary>Unaware enemies other than the target near enough to hear the shots and join in.</summary>
+    private int Bystanders(Vec3 spot, Soldier target)
+    {
+        int count = 0;
+        foreach (var e in view.Enemies)
+            if (e != target && !e.hasNoticedTarget && (Vec3.Distance(e.gridPosition, spot) < 14f || Vec3.Distance(e.gridPosition, target.gridPosition) < 8f)) count++;
+        return count;
+    }
+
+    /// <summary>How many one-unit steps of a way an unaware enemy would notice the soldier on.</summary>
+    public int NoticedSteps(List<Vec3> way, Soldier? except = null)
+    {
+        int steps = 0;
+        for (int i = 1; i < way.Count; i++)
+        {
+            var a = way[i - 1].Flat();
+            var b = way[i].Flat();
+            float leg = Vec3.Distance(a, b);
+            for (float t = 0.5f; t < leg; t += 1f)
+                if (view.Noticed(a + (b - a) * (t / leg), except)) steps++;
+        }
+        return steps;
+    }
+
+    /// <summary>A spot within a short walk that fewer aware enemies can shoot at than <paramref name="now"/>, the best first.</summary>
+    public Vec3? Cover(int now, float maxWalk)
+    {
+        var player = view.Player;
+        Vec3? best = null;
+        float bestCost = float.PositiveInfinity;
+        foreach (float radius in new[] { 1.5f, 3f, 4.5f, 6f })
+        {
+            for (int i = 0; i < Directions; i++)
+            {
+                float a = i * MathF.Tau / Directions;
+                var candidate = player.gridPosition + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
+                if (!view.Walkable(candidate, out var spot)) continue;
+                int exposure = view.Exposure(spot);
+                if (exposure >= now) continue;
+                if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
+                float walk = BattleView.Length(path);
+                if (walk > maxWalk) continue;
+                float cost = walk + ExposedCost * exposure + NoticedStepCost * NoticedSteps(path);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    best = spot;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The best throw into a group of two or more enemies that stand still (unaware, or posted), when one
+    /// is expected to do at least <paramref name="worthIt"/> damage in all.
+    /// </summary>
+    public ThrowPlan? BestThrow(float worthIt)
+    {
+        var player = view.Player;
+        ThrowPlan? best = null;
+        foreach (var anchor in view.Enemies)
+        {
+            if (!StandsStill(anchor)) continue;
+            var centre = Vec3.Zero;
+            int members = 0;
+            foreach (var e in view.Enemies)
+                if (StandsStill(e) && Vec3.Distance(e.gridPosition, anchor.gridPosition) < BlastRadius)
+                {
+                    centre += e.gridPosition;
+                    members++;
+                }
+            if (members < 2) continue;
+            centre /= members;
+            float damage = ExpectedDamage(centre);
+            if (damage < worthIt) continue;
+            for (int i = 0; i < Directions; i++)
+            {
+                float a = i * MathF.Tau / Directions;
+                var candidate = centre + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * ThrowReach;
+                if (!view.Walkable(candidate, out var spot)) continue;
+                if (!view.OpenLine(spot, centre) || !view.OpenLine(spot, centre, 0.3f)) continue;
+                if (view.Noticed(spot)) continue;
+                if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
+                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot) - damage * 0.2f;
+                if (best == null || cost < best.Cost) best = new ThrowPlan(spot, centre, damage, cost);
+            }
+        }
+        return best;
+    }
+
+    private static bool StandsStill(Soldier e) => !e.hasNoticedTarget || !e.allowMovement;
+
+    /// <summary>Damage a blast at <paramref name="centre"/> would do to the living enemies, each capped at what it has left.</summary>
+    public float ExpectedDamage(Vec3 centre)
+    {
+        float total = 0;
+        foreach (var e in view.Enemies)
+        {
+            float d = Vec3.Distance(e.gridPosition, centre);
+            if (d < BlastRadius) total += Math.Min(e.hp, BlastDamage * (1f - 0.5f * d / BlastRadius));
+        }
+        return total;
+    }
+}
