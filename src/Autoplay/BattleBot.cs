@@ -32,8 +32,9 @@ internal sealed class BattleBot
     /// <summary>A grenade is thrown only where it is expected to do at least this much damage in all.</summary>
     private const float ThrowWorth = 110f;
 
-    /// <summary>Reloads when safe once the magazine is down to this share.</summary>
+    /// <summary>Reloads when safe once the magazine is down to this share, or to the smaller one while aware enemies are about.</summary>
     private const float ReloadShare = 0.6f;
+    private const float LowShare = 0.34f;
 
     private readonly BattleView view;
     private readonly PointerHand hand;
@@ -125,8 +126,11 @@ internal sealed class BattleBot
 
         int danger = view.Exposure(player.gridPosition);
         var shot = ChooseShot(gun, danger);
-        if (TakeCover(danger, shot)) return;
+        if (TakeCover(danger, Unanswered(gun), shot)) return;
+        if (DrawSidearm(danger)) return;
         if (shot != null && StartShot(shot, gun)) return;
+        // A burst under way flies wide if the shooter walks; let it finish.
+        if (player.equippedWeapon is { isBursting: true }) return;
         if (KeepGunReady(gun, danger)) return;
         if (danger > 0 && walker.Goal != null && !walker.Arrived())
         {
@@ -144,12 +148,12 @@ internal sealed class BattleBot
     /// that fewer of them can shoot at, unless an enemy is close enough to finish first. A spot once chosen
     /// is walked to; then the bot fights from there for a while before it looks for cover again.
     /// </summary>
-    private bool TakeCover(int danger, Soldier? shot)
+    private bool TakeCover(int danger, int unanswered, Soldier? shot)
     {
         var player = view.Player;
         if (coverSpot is { } spot)
         {
-            if (Vec3.Distance(player.gridPosition, spot) > 0.6f && view.Time - coverChosenAt < CoverWalk)
+            if (!walker.ArrivedAt(spot, 0.6f) && view.Time - coverChosenAt < CoverWalk)
             {
                 Activity = "taking cover";
                 Walk(spot);
@@ -159,8 +163,8 @@ internal sealed class BattleBot
             noCoverUntil = view.Time + CoverWalk;
         }
         bool reloading = player.equippedWeapon is { isReloading: true };
-        if (view.Time < noCoverUntil || !(danger >= 2 || (reloading && danger >= 1))) return false;
-        if (shot != null && Vec3.Distance(shot.gridPosition, player.gridPosition) < CloseFight && !reloading) return false;
+        if (view.Time < noCoverUntil || !(danger >= 2 || unanswered >= 1 || (reloading && danger >= 1))) return false;
+        if (unanswered == 0 && shot != null && Vec3.Distance(shot.gridPosition, player.gridPosition) < CloseFight && !reloading) return false;
         coverSpot = spots.Cover(danger, CoverWalk * 2.5f);
         coverChosenAt = view.Time;
         if (coverSpot == null)
@@ -173,11 +177,29 @@ internal sealed class BattleBot
         return true;
     }
 
+    /// <summary>Aware enemies shooting at the player from where its gun cannot answer: out of its reach, or with no clear shot back.</summary>
+    private int Unanswered(Weapon? gun)
+    {
+        var player = view.Player;
+        float reach = (gun?.maxRange ?? 0f) * 0.95f;
+        int count = 0;
+        foreach (var e in view.Enemies)
+        {
+            if (!e.hasNoticedTarget || e.equippedWeapon is not { } w) continue;
+            float d = Vec3.Distance(e.gridPosition, player.gridPosition);
+            if (d > w.maxRange || !view.ClearShot(e.gridPosition, e.teamIndex, player)) continue;
+            if (d > reach || !view.ClearShot(player.gridPosition, player.teamIndex, e)) count++;
+        }
+        return count;
+    }
+
     // ---- shooting ----
 
     /// <summary>The enemy to shoot now: one in reach and in the open, those that can shoot back first, then the weakest and nearest.</summary>
     private Soldier? ChooseShot(Weapon? gun, int danger)
     {
+        // The gun in hand decides the reach when it shoots; another is only the one to be drawn.
+        if (view.Player.equippedWeapon is { } held && WeaponSense.IsGun(held) && WeaponSense.HasAmmo(held)) gun = held;
         if (gun == null) return null;
         var player = view.Player;
         float reach = gun.maxRange * 0.95f;
@@ -245,7 +267,9 @@ internal sealed class BattleBot
             target = ChooseShot(gun, view.Exposure(player.gridPosition));
             fireTarget = target;
         }
-        if (target == null || weapon == null || !WeaponSense.HasAmmo(weapon))
+        // A dry magazine under fire: let go (the weapon cannot fire, so nothing is wasted) to draw the pistol.
+        bool dry = weapon != null && weapon.loadedAmmo == 0 && WeaponSense.Sidearm(player) is { } sidearm && sidearm != weapon;
+        if (target == null || weapon == null || !WeaponSense.HasAmmo(weapon) || dry)
         {
             // Nothing left to shoot at: lift the finger, at a moment when the weapon cannot fire if possible.
             if (weapon == null || !weapon.canFire() || view.Time - hand.PressedAt > 0.5f) hand.Release();
@@ -272,26 +296,59 @@ internal sealed class BattleBot
 
     // ---- weapons ----
 
-    /// <summary>Puts the best gun in hand and reloads it while nobody is shooting.</summary>
-    /// <summary>The narrowest a weapon's spread has been seen: where it settles when left alone.</summary>
+    /// <summary>
+    /// Where a weapon's spread settles when left alone: its kind's authored spread, or for a weapon of no
+    /// known kind the narrowest it has been seen.
+    /// </summary>
     private float RestingSpread(Weapon weapon)
     {
+        if (WeaponSense.AuthoredSpread(weapon) is float authored) return authored;
         float now = weapon.currentAccuracyAngle;
         if (!restingSpreads.TryGetValue(weapon, out float least) || now < least) restingSpreads[weapon] = least = now;
         return least;
     }
 
+    /// <summary>The pistol instead of a long reload when the magazine runs dry under fire: it is drawn in a moment.</summary>
+    private bool DrawSidearm(int danger)
+    {
+        var player = view.Player;
+        var held = player.equippedWeapon;
+        if (danger == 0 || held == null || held.loadedAmmo != 0 || WeaponSense.Sidearm(player) is not { } sidearm || sidearm == held) return false;
+        // A reload nearly done is worth finishing; so is one with nobody within the pistol's reach.
+        if (held.isReloading && view.Time - held.reloadStartTime > held.reloadTime * 0.5f) return false;
+        if (!view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < sidearm.maxRange)) return false;
+        return ClickCard(sidearm);
+    }
+
+    /// <summary>
+    /// Keeps a gun ready: the best one in hand while nobody is shooting, and a reload before the magazine runs dry, out of the enemies'
+    /// line: early while they are far, at the last moment when they are close.
+    /// </summary>
     private bool KeepGunReady(Weapon? gun, int danger)
     {
-        var held = view.Player.equippedWeapon;
-        if (gun != null && held != gun && (held == null || !WeaponSense.IsGun(held) || !WeaponSense.HasAmmo(held) || danger == 0))
+        var player = view.Player;
+        var held = player.equippedWeapon;
+        bool heldShoots = held != null && WeaponSense.IsGun(held) && WeaponSense.HasAmmo(held);
+        // Back to the best gun once the one in hand has nobody in its reach to shoot at.
+        if (gun != null && held != gun && (!heldShoots || !Useful(held!)))
             return ClickCard(gun);
-        if (danger > 0 || held == null || held != gun) return false;
-        bool closeEnemy = view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, view.Player.gridPosition) < 9f);
-        if (closeEnemy || held.maxLoadedAmmo <= 0 || held.extraAmmo == 0) return false;
-        if (held.loadedAmmo >= held.maxLoadedAmmo * ReloadShare || held.isReloading || held.isDrawing || held.isBursting) return false;
+        if (danger > 0 || held == null || held != gun || held.maxLoadedAmmo <= 0 || held.extraAmmo == 0) return false;
+        if (held.isReloading || held.isDrawing || held.isBursting) return false;
+        bool enemiesNear = view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < 14f);
+        float share = enemiesNear ? LowShare : ReloadShare;
+        if (held.loadedAmmo >= held.maxLoadedAmmo * share) return false;
         // A click on the card of the weapon in hand reloads it.
         return ClickCard(held);
+    }
+
+    /// <summary>Whether an aware enemy stands within the weapon's reach, in the open.</summary>
+    private bool Useful(Weapon weapon)
+    {
+        var player = view.Player;
+        foreach (var e in view.Enemies)
+            if (e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < weapon.maxRange * 0.95f
+                && view.ClearShot(player.gridPosition, player.teamIndex, e)) return true;
+        return false;
     }
 
     private bool ClickCard(Weapon weapon)
@@ -376,7 +433,7 @@ internal sealed class BattleBot
             throwPlanMadeAt = view.Time;
         }
         if (throwPlan is not { } p) return false;
-        if (Vec3.Distance(player.gridPosition, p.Spot) > 0.5f)
+        if (!walker.ArrivedAt(p.Spot, 0.5f))
         {
             Activity = "walking to throw";
             Walk(p.Spot);
@@ -425,11 +482,19 @@ internal sealed class BattleBot
             if (nearest != null) Walk(nearest.gridPosition);
             return;
         }
-        if (walker.Arrived(0.6f) || Vec3.Distance(view.Player.gridPosition, plan.Spot) < 0.6f)
+        if (walker.ArrivedAt(plan.Spot, 0.6f))
         {
             if (float.IsNegativeInfinity(arrivedAt)) arrivedAt = view.Time;
             // At the spot and still no shot: something stands in the way; try another enemy for a while.
             Activity = $"at the spot for {plan.Target.Name}";
+            if (Environment.GetEnvironmentVariable("BOTDEBUG") == "1")
+            {
+                var t = plan.Target;
+                bool clear = view.ClearShot(view.Player.gridPosition, 1, t);
+                bool open = view.OpenLine(view.Player.gridPosition, t.gridPosition);
+                bool aimed = aim.At(t, out var e);
+                Console.WriteLine($"DEBUG spot target={t.Name} d={Vec3.Distance(t.gridPosition, view.Player.gridPosition):F1} clear={clear} open={open} aim={aimed} {e} shot={ChooseShot(WeaponSense.BestGun(view.Player), 0)?.Name} walker {walker.LastTap} spot {plan.Spot}");
+            }
             if (view.Time - arrivedAt > 2.5f)
             {
                 givenUp.Add(plan.Target);

@@ -33,7 +33,7 @@ internal sealed class Walker(BattleView view, PointerHand hand)
 
     public Vec3? Goal { get; private set; }
 
-    public string LastTap => tapped is { } t ? $"{t.X:F1},{t.Z:F1}" : "-";
+    public string LastTap => (tapped is { } t ? $"{t.X:F1},{t.Z:F1}" : "-") + (goalLanding is { } l ? $" landing {l.X:F1},{l.Z:F1}" : "") + (Goal is { } g ? $" goal {g.X:F1},{g.Z:F1}" : "");
 
     public void Send(Vec3 goal)
     {
@@ -54,11 +54,14 @@ internal sealed class Walker(BattleView view, PointerHand hand)
     /// Within <paramref name="within"/> of the goal, or standing where a tap meant for the goal itself lands
     /// (behind a wall's edge or a crate the nearest tap may fall a little short).
     /// </summary>
-    public bool Arrived(float within = 0.4f)
+    public bool Arrived(float within = 0.4f) => Goal is { } g && ArrivedAt(g, within);
+
+    /// <summary>The same for a goal that need not be the one walked to now.</summary>
+    public bool ArrivedAt(Vec3 goal, float within = 0.4f)
     {
-        if (Goal is not { } g) return false;
         var at = view.Player.gridPosition;
-        return Vec3.Distance(at, g) < within || (goalLanding is { } l && Vec3.Distance(at, l) < 0.3f && !view.Player.isMoving);
+        if (Vec3.Distance(at, goal.Flat()) < within) return true;
+        return Goal is { } g && Vec3.Distance(g, goal.Flat()) < 0.3f && goalLanding is { } l && Vec3.Distance(at, l) < 0.3f && !view.Player.isMoving;
     }
 
     /// <summary>One frame of walking; false when there is no way to the goal.</summary>

@@ -19,10 +19,14 @@ internal static class WeaponSense
 
     public static bool HasAmmo(Weapon w) => w.loadedAmmo != 0 || w.extraAmmo != 0;
 
-    /// <summary>How good a gun is in a fight at range, before its supply: a long burst beats a rifle, which beats a shotgun's reach.</summary>
+    /// <summary>
+    /// How good a gun is in a fight at range, before its supply: the rifle's short bursts land best; the
+    /// machine gun reaches farther but its long bursts spread wide, and it slows its carrier; the shotgun
+    /// reaches least.
+    /// </summary>
     private static float Worth(Weapon w) => w.weaponType switch
     {
-        WeaponType.Heavy => 3f,
+        WeaponType.Heavy => 2f,
         WeaponType.Rifle when w.bulletsPerShot > 1 => 1.4f,
         WeaponType.Rifle => 2.2f,
         WeaponType.Pistol => 1f,
@@ -41,6 +45,9 @@ internal static class WeaponSense
         return best;
     }
 
+    /// <summary>The pistol, drawn in a moment when the gun in hand runs dry in a fight.</summary>
+    public static Weapon? Sidearm(Soldier soldier) => soldier.weaponInventory.FirstOrDefault(w => w.weaponType == WeaponType.Pistol && HasAmmo(w));
+
     public static Weapon? Grenades(Soldier soldier) => soldier.weaponInventory.FirstOrDefault(w => IsGrenade(w) && HasAmmo(w));
 
     /// <summary>What picking <paramref name="loose"/> up would add; zero or less when it is not worth it.</summary>
@@ -52,6 +59,14 @@ internal static class WeaponSense
         float gain = Value(loose) - (carried != null ? Value(carried) : 0f);
         // Not worth a walk for a little more of the same.
         return gain > 0.25f ? gain : 0f;
+    }
+
+    /// <summary>The resting spread of the weapon's kind as the content authors it, when it is of a kind the content knows.</summary>
+    public static float? AuthoredSpread(Weapon w)
+    {
+        foreach (var tuning in WeaponCatalogue.ByKind.Values)
+            if (tuning.DisplayName == w.displayName && tuning.Type == w.weaponType) return tuning.AccuracyAngle;
+        return null;
     }
 
     /// <summary>The weapon card showing <paramref name="weapon"/>, if one does.</summary>
