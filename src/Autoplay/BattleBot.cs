@@ -36,6 +36,9 @@ internal sealed class BattleBot
     private const float ReloadShare = 0.6f;
     private const float LowShare = 0.34f;
 
+    /// <summary>A magazine below this share is filled before a fight starts, while nobody is shooting yet.</summary>
+    private const float FightShare = 0.5f;
+
     private readonly BattleView view;
     private readonly PointerHand hand;
     private readonly AimFinder aim;
@@ -128,9 +131,12 @@ internal sealed class BattleBot
         var shot = ChooseShot(gun, danger);
         if (TakeCover(danger, Unanswered(gun), shot)) return;
         if (DrawSidearm(danger)) return;
+        if (danger == 0 && ReloadBeforeTheFight()) return;
         if (shot != null && StartShot(shot, gun)) return;
         // A burst under way flies wide if the shooter walks; let it finish.
         if (player.equippedWeapon is { isBursting: true }) return;
+        // A throw under way keeps the grenade in hand until it has gone.
+        if (danger == 0 && throwPlan != null && walker.ArrivedAt(throwPlan.Spot, 0.5f) && Throw()) return;
         if (KeepGunReady(gun, danger)) return;
         if (danger > 0 && walker.Goal != null && !walker.Arrived())
         {
@@ -163,7 +169,8 @@ internal sealed class BattleBot
             noCoverUntil = view.Time + CoverWalk;
         }
         bool reloading = player.equippedWeapon is { isReloading: true };
-        if (view.Time < noCoverUntil || !(danger >= 2 || unanswered >= 1 || (reloading && danger >= 1))) return false;
+        bool underFireUnarmed = reloading && danger >= 1;
+        if ((view.Time < noCoverUntil && !underFireUnarmed) || !(danger >= 2 || unanswered >= 1 || underFireUnarmed)) return false;
         if (unanswered == 0 && shot != null && Vec3.Distance(shot.gridPosition, player.gridPosition) < CloseFight && !reloading) return false;
         coverSpot = spots.Cover(danger, CoverWalk * 2.5f);
         coverChosenAt = view.Time;
@@ -235,6 +242,8 @@ internal sealed class BattleBot
         var held = player.equippedWeapon;
         if (gun != null && (held == null || !WeaponSense.IsGun(held) || !WeaponSense.HasAmmo(held)) && held != gun)
             return ClickCard(gun);
+        // A weapon still reloading gets no aim yet: the finger would only hold it up in the open.
+        if (held is { isReloading: true } && view.Time - held.reloadStartTime < held.reloadTime - MinimumHold) return false;
         if (!aim.At(target, out var end) || aim.PressFor(end, view.World.Pointer.DragThreshold) is not { } press) return false;
         hand.BeginDrag(press, end);
         Activity = $"aiming at {target.Name}";
@@ -267,8 +276,8 @@ internal sealed class BattleBot
             target = ChooseShot(gun, view.Exposure(player.gridPosition));
             fireTarget = target;
         }
-        // A dry magazine under fire: let go (the weapon cannot fire, so nothing is wasted) to draw the pistol.
-        bool dry = weapon != null && weapon.loadedAmmo == 0 && WeaponSense.Sidearm(player) is { } sidearm && sidearm != weapon;
+        // A dry magazine: let go (the weapon cannot fire, so nothing is wasted) to draw the pistol or take cover while it reloads.
+        bool dry = weapon != null && weapon.loadedAmmo == 0;
         if (target == null || weapon == null || !WeaponSense.HasAmmo(weapon) || dry)
         {
             // Nothing left to shoot at: lift the finger, at a moment when the weapon cannot fire if possible.
@@ -308,6 +317,15 @@ internal sealed class BattleBot
         return least;
     }
 
+    /// <summary>A magazine too low for the next fight is filled while nobody is shooting yet.</summary>
+    private bool ReloadBeforeTheFight()
+    {
+        var held = view.Player.equippedWeapon;
+        if (held == null || !WeaponSense.IsGun(held) || held.maxLoadedAmmo <= 0 || held.extraAmmo == 0) return false;
+        if (held.isReloading || held.isDrawing || held.isBursting || held.loadedAmmo >= held.maxLoadedAmmo * FightShare) return false;
+        return ClickCard(held);
+    }
+
     /// <summary>The pistol instead of a long reload when the magazine runs dry under fire: it is drawn in a moment.</summary>
     private bool DrawSidearm(int danger)
     {
@@ -316,7 +334,7 @@ internal sealed class BattleBot
         if (danger == 0 || held == null || held.loadedAmmo != 0 || WeaponSense.Sidearm(player) is not { } sidearm || sidearm == held) return false;
         // A reload nearly done is worth finishing; so is one with nobody within the pistol's reach.
         if (held.isReloading && view.Time - held.reloadStartTime > held.reloadTime * 0.5f) return false;
-        if (!view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < sidearm.maxRange)) return false;
+        if (!Useful(sidearm)) return false;
         return ClickCard(sidearm);
     }
 

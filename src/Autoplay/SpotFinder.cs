@@ -15,6 +15,10 @@ internal sealed class SpotFinder(BattleView view)
     private const float BlastRadius = 4f;
 
     private const int Directions = 16;
+    private const int ThrowDirections = 32;
+
+    /// <summary>Where a throw may start from: about its reach off the point to hit, the spread of a throw allowed for.</summary>
+    private static readonly float[] ThrowReaches = [ThrowReach, ThrowReach - 0.5f, ThrowReach + 0.5f];
     private static readonly float[] RangeShares = [0.8f, 0.62f, 0.45f, 0.3f];
 
     // The price, in units walked, of what a spot or a way there risks.
@@ -134,21 +138,34 @@ internal sealed class SpotFinder(BattleView view)
                 }
             if (members < 2) continue;
             centre /= members;
-            float damage = ExpectedDamage(centre);
-            if (damage < worthIt) continue;
-            for (int i = 0; i < Directions; i++)
+            // The blast may be aimed between them or at one of them, whichever a throw can reach.
+            foreach (var aimAt in ThrowTargets(centre, anchor))
             {
-                float a = i * MathF.Tau / Directions;
-                var candidate = centre + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * ThrowReach;
-                if (!view.Walkable(candidate, out var spot)) continue;
-                if (!view.OpenLine(spot, centre) || !view.OpenLine(spot, centre, 0.3f)) continue;
-                if (view.Noticed(spot)) continue;
-                if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
-                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot) - damage * 0.2f;
-                if (best == null || cost < best.Cost) best = new ThrowPlan(spot, centre, damage, cost);
+                float damage = ExpectedDamage(aimAt);
+                if (damage < worthIt) continue;
+                for (int i = 0; i < ThrowDirections; i++)
+                {
+                    float a = i * MathF.Tau / ThrowDirections;
+                    var away = new Vec3(MathF.Sin(a), 0, MathF.Cos(a));
+                    foreach (float reach in ThrowReaches)
+                    {
+                        if (!view.Walkable(aimAt + away * reach, out var spot)) continue;
+                        if (!view.OpenLine(spot, aimAt) || !view.OpenLine(spot, aimAt, 0.3f)) continue;
+                        if (view.Noticed(spot)) continue;
+                        if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
+                        float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot) - damage * 0.2f;
+                        if (best == null || cost < best.Cost) best = new ThrowPlan(spot, aimAt, damage, cost);
+                    }
+                }
             }
         }
         return best;
+    }
+
+    private static IEnumerable<Vec3> ThrowTargets(Vec3 centre, Soldier anchor)
+    {
+        yield return centre;
+        yield return anchor.gridPosition;
     }
 
     private static bool StandsStill(Soldier e) => !e.hasNoticedTarget || !e.allowMovement;
