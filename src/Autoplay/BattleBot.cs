@@ -36,8 +36,8 @@ internal sealed class BattleBot
     private const float ReloadShare = 0.6f;
     private const float LowShare = 0.34f;
 
-    /// <summary>A magazine below this share is filled before a fight starts, while nobody is shooting yet.</summary>
-    private const float FightShare = 0.5f;
+    /// <summary>A magazine below this share is filled whenever nobody is shooting, before the next fight starts.</summary>
+    private const float FightShare = 0.67f;
 
     private readonly BattleView view;
     private readonly PointerHand hand;
@@ -62,6 +62,11 @@ internal sealed class BattleBot
     private ThrowPlan? throwPlan;
     private float throwPlanMadeAt = float.NegativeInfinity;
     private Weapon? fetching;
+    private float fetchingSince;
+    private readonly HashSet<Weapon> unreachable = [];
+
+    /// <summary>The longest walk for a weapon before it is given up.</summary>
+    private const float LongestFetch = 15f;
     private float waitingSince = float.NaN;
     private float noWaitUntil;
     private float briefingSeenAt = float.NaN;
@@ -143,7 +148,7 @@ internal sealed class BattleBot
             walker.Step();
             return;
         }
-        if (danger == 0 && Fetch()) return;
+        if (danger == 0 && (gun == null || !view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < 14f)) && Fetch()) return;
         if (WaitForComers()) return;
         if (danger == 0 && Throw()) return;
         Approach(gun);
@@ -220,8 +225,10 @@ internal sealed class BattleBot
             // An unaware enemy is left alone unless it is the one planned for, close, or the fight is on anyway.
             if (!e.hasNoticedTarget && e != plan?.Target && d > 8f && !fighting) continue;
             if (!view.ClearShot(player.gridPosition, player.teamIndex, e)) continue;
+            // Those shooting back go first, the most harm they do for the hit points left to take off first;
+            // then the nearest.
             bool shootsBack = e.hasNoticedTarget && view.ClearShot(e.gridPosition, e.teamIndex, player);
-            float score = (shootsBack ? 0f : 50f) + e.hp * 0.1f + d;
+            float score = shootsBack ? -1000f * WeaponSense.Harm(e.equippedWeapon, d) / Math.Max(1, e.hp) : 100f + d;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -383,11 +390,19 @@ internal sealed class BattleBot
     {
         var player = view.Player;
         if (fetching != null && (!Gameplay.droppedWeapons.Contains(fetching) || WeaponSense.PickupGain(player, fetching) <= 0)) fetching = null;
+        // A weapon that cannot be got near enough to take (dropped on top of a crate, say) is left where it lies.
+        if (fetching != null && view.Time - fetchingSince > LongestFetch)
+        {
+            unreachable.Add(fetching);
+            fetching = null;
+        }
         if (fetching == null)
         {
             float best = 0f;
+            fetchingSince = view.Time;
             foreach (var w in Gameplay.droppedWeapons)
             {
+                if (unreachable.Contains(w)) continue;
                 float gain = WeaponSense.PickupGain(player, w);
                 if (gain <= 0) continue;
                 float walk = view.WalkLength(player.Transform.Position, w.Transform.Position.Flat());
@@ -402,8 +417,7 @@ internal sealed class BattleBot
         }
         if (fetching == null) return false;
         var button = Gameplay.hud?.pickUpWeaponButton;
-        if (button != null && button.SceneObject.ActiveInHierarchy && Gameplay.getDroppedWeaponWithinPickupRange() == fetching
-            && Vec3.Distance(player.gridPosition, fetching.Transform.Position.Flat()) < 1.5f)
+        if (button != null && button.SceneObject.ActiveInHierarchy && Gameplay.getDroppedWeaponWithinPickupRange() == fetching)
         {
             hand.Click(BattleView.RectOf(button).Center);
             fetching = null;

@@ -26,25 +26,40 @@ internal sealed class SpotFinder(BattleView view)
     private const float ExposedCost = 8f;
     private const float BystanderCost = 2.5f;
 
-    private readonly List<Vec3> path = [];
+    private const float ShotAtStepCost = 3f;
 
-    /// <summary>The cheapest attack on any living enemy, or none when no enemy can be reached.</summary>
+    /// <summary>How many of the cheapest attacks are priced again by the fire along their way.</summary>
+    private const int RepricedAttacks = 8;
+
+    private readonly List<Vec3> path = [];
+    private readonly List<AttackPlan> candidates = [];
+
+    /// <summary>
+    /// The cheapest attack on any living enemy, or none when no enemy can be reached. Every candidate is
+    /// priced by its walk, by the unaware enemies that would notice the soldier on the way, and by those
+    /// aware at the spot; the cheapest few are then priced again by how much of the way lies open to the
+    /// guns of the aware ones.
+    /// </summary>
     public AttackPlan? BestAttack(float reach, ISet<Soldier> avoid)
     {
-        AttackPlan? best = null;
+        candidates.Clear();
         foreach (var target in view.Enemies)
+            if (!avoid.Contains(target)) AddAttacksOn(target, reach);
+        candidates.Sort(static (a, b) => a.Cost.CompareTo(b.Cost));
+        AttackPlan? best = null;
+        for (int i = 0; i < candidates.Count && i < RepricedAttacks; i++)
         {
-            if (avoid.Contains(target)) continue;
-            var plan = AttackOn(target, reach);
-            if (plan != null && (best == null || plan.Cost < best.Cost)) best = plan;
+            var plan = candidates[i];
+            if (!view.PathBetween(view.Player.Transform.Position, plan.Spot, path)) continue;
+            var priced = plan with { Cost = plan.Cost + ShotAtStepCost * ShotAtSteps(path) };
+            if (best == null || priced.Cost < best.Cost) best = priced;
         }
         return best;
     }
 
-    private AttackPlan? AttackOn(Soldier target, float reach)
+    private void AddAttacksOn(Soldier target, float reach)
     {
         var player = view.Player;
-        AttackPlan? best = null;
         foreach (float share in RangeShares)
         {
             float radius = Math.Max(2.6f, reach * share);
@@ -57,11 +72,24 @@ internal sealed class SpotFinder(BattleView view)
                 if (view.Noticed(spot)) continue;
                 if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
                 float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target) + BystanderCost * Bystanders(spot, target);
-                if (best == null || cost < best.Cost) best = new AttackPlan(target, spot, cost);
+                candidates.Add(new AttackPlan(target, spot, cost));
             }
-            if (best != null) break;
         }
-        return best;
+    }
+
+    /// <summary>How many one-unit steps of a way lie open to the gun of an aware enemy within its reach.</summary>
+    private int ShotAtSteps(List<Vec3> way)
+    {
+        int steps = 0;
+        for (int i = 1; i < way.Count; i++)
+        {
+            var a = way[i - 1].Flat();
+            var b = way[i].Flat();
+            float leg = Vec3.Distance(a, b);
+            for (float t = 0.5f; t < leg; t += 1f)
+                if (view.Exposure(a + (b - a) * (t / leg)) > 0) steps++;
+        }
+        return steps;
     }
 
     /// <summary>Unaware enemies other than the target near enough to hear the shots and join in.</summary>

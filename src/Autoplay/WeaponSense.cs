@@ -36,6 +36,17 @@ internal static class WeaponSense
     /// <summary>A gun's worth with its supply: one nearly out of rounds is worth little.</summary>
     public static float Value(Weapon w) => IsGrenade(w) ? Rounds(w) : Worth(w) * Math.Min(1f, Rounds(w) / FullSupply);
 
+    /// <summary>
+    /// The damage a second a weapon deals at <paramref name="distance"/> when every bullet lands: a burst's
+    /// bullets over the burst, its cool-down and the half second a soldier takes to decide each burst.
+    /// </summary>
+    public static float Harm(Weapon? w, float distance)
+    {
+        if (w == null || distance > w.maxRange) return 0f;
+        float burst = w.damagePerShot * Math.Max(1, w.bulletsPerShot) * Math.Max(1, w.burstSize);
+        return burst / (Math.Max(1, w.burstSize) * w.fireInterval + w.fireInterval + 0.5f);
+    }
+
     /// <summary>The gun to fight with: the best carried one that still shoots.</summary>
     public static Weapon? BestGun(Soldier soldier)
     {
