@@ -519,14 +519,6 @@ internal sealed class BattleBot
             if (float.IsNegativeInfinity(arrivedAt)) arrivedAt = view.Time;
             // At the spot and still no shot: something stands in the way; try another enemy for a while.
             Activity = $"at the spot for {plan.Target.Name}";
-            if (Environment.GetEnvironmentVariable("BOTDEBUG") == "1")
-            {
-                var t = plan.Target;
-                bool clear = view.ClearShot(view.Player.gridPosition, 1, t);
-                bool open = view.OpenLine(view.Player.gridPosition, t.gridPosition);
-                bool aimed = aim.At(t, out var e);
-                Console.WriteLine($"DEBUG spot target={t.Name} d={Vec3.Distance(t.gridPosition, view.Player.gridPosition):F1} clear={clear} open={open} aim={aimed} {e} shot={ChooseShot(WeaponSense.BestGun(view.Player), 0)?.Name} walker {walker.LastTap} spot {plan.Spot}");
-            }
             if (view.Time - arrivedAt > 2.5f)
             {
                 givenUp.Add(plan.Target);
@@ -534,7 +526,7 @@ internal sealed class BattleBot
             }
             return;
         }
-        Activity = $"going for {plan.Target.Name} at {plan.Spot.X:F1},{plan.Spot.Z:F1} tap {walker.LastTap}";
+        Activity = $"going for {plan.Target.Name}";
         Walk(plan.Spot);
     }
 

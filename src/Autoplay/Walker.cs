@@ -33,8 +33,6 @@ internal sealed class Walker(BattleView view, PointerHand hand)
 
     public Vec3? Goal { get; private set; }
 
-    public string LastTap => (tapped is { } t ? $"{t.X:F1},{t.Z:F1}" : "-") + (goalLanding is { } l ? $" landing {l.X:F1},{l.Z:F1}" : "") + (Goal is { } g ? $" goal {g.X:F1},{g.Z:F1}" : "");
-
     public void Send(Vec3 goal)
     {
         if (Goal is { } g && Vec3.Distance(g, goal.Flat()) < 0.3f) return;

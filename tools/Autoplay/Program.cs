@@ -17,6 +17,7 @@ public static class Program
           --seeds N        play each mission with the seeds 1 to N (default 20)
           --missions LIST  the missions to play, counted from 1, as 3 or 1,7,14 or 5-9 (default all 14)
           --parallel N     games played at once (default: one per processor)
+          --folder DIR     read the mission files from DIR instead of the game's own (mission-01.toml ...)
           --games          also print one line per game
           --help           show this text
         """;
@@ -26,6 +27,7 @@ public static class Program
         int seeds = 20;
         int parallel = Environment.ProcessorCount;
         bool eachGame = false;
+        string? folder = null;
         List<int> missions = [.. Enumerable.Range(0, Game.MissionLibrary.MissionCount)];
         for (int i = 0; i < args.Length; i++)
         {
@@ -35,6 +37,9 @@ public static class Program
                 case "--parallel" when i + 1 < args.Length && Positive(args[++i], out parallel):
                     break;
                 case "--missions" when i + 1 < args.Length && TryMissions(args[++i], out missions):
+                    break;
+                case "--folder" when i + 1 < args.Length:
+                    folder = args[++i];
                     break;
                 case "--games":
                     eachGame = true;
@@ -49,7 +54,7 @@ public static class Program
         }
 
         var clock = Stopwatch.StartNew();
-        CampaignSweep.Run(missions, seeds, parallel,
+        CampaignSweep.Run(missions, seeds, parallel, folder,
             report: line => Console.WriteLine(line),
             eachGame: eachGame ? g => Console.WriteLine(FormattableString.Invariant(
                 $"  mission {g.Mission + 1} seed {g.Seed}: {(g.Won ? "won" : "lost")} in {g.Seconds:0} s, health {g.HealthLeft * 100:0} %, kills {g.Kills}/{g.Enemies}, hits {g.Hits}/{g.Shots}")) : null);
