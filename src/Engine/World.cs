@@ -23,9 +23,13 @@ public sealed class World
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> pendingEnable = [];
+    private readonly List<Behaviour> enabling = [];
+    private readonly List<Behaviour> starting = [];
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly Dictionary<Type, List<Component>> registry = [];
+    private readonly HashSet<Type> kindsDestroyed = [];
+    private bool behaviourDestroyed;
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
     private Behaviour[] hookBuffer = [];
@@ -41,11 +45,13 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
-        Audio = new AudioOutput();
+        Audio = new AudioOutput(Clock, FindListener);
         preferences = options.Preferences;
+        settings = options.Settings;
     }
 
     private PreferenceStore? preferences;
+    private PreferenceStore? settings;
 
     public FrameClock Clock { get; } = new();
     public SharedRandom Random { get; }
@@ -56,6 +62,14 @@ public sealed class World
     public AudioOutput Audio { get; }
     public Screen Screen { get; } = new();
     public PreferenceStore Preferences => preferences ??= PreferenceStore.ForUser();
+
+    /// <summary>The player's settings, in their own file beside <see cref="Preferences"/>, so a damaged settings file never costs progress.</summary>
+    public PreferenceStore Settings => settings ??= Preferences.Beside(PreferenceStore.SettingsFileName);
+
+    internal ParticleBufferPool ParticleBuffers { get; } = new();
+
+    /// <summary>Counts the moves of existing objects to new parents, so that a cache of who is below whom knows when to look again.</summary>
+    internal long HierarchyVersion { get; set; }
 
     /// <summary>There is no authoring mode: a world is always playing.</summary>
     public bool IsPlaying => true;
@@ -188,6 +202,8 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
+        if (c is Behaviour) behaviourDestroyed = true;
+        if (c.RegistryKind is { } kind) kindsDestroyed.Add(kind);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
         else
@@ -219,10 +235,15 @@ public sealed class World
         if (any) Compact();
     }
 
+    // Only the lists that lost a member are swept: a fight destroys a few effects every frame, and the
+    // lists of everything else in the scene are long.
     private void Compact()
     {
-        behaviours.RemoveAll(static b => b.IsDestroyed);
-        foreach (var list in registry.Values) list.RemoveAll(static c => c.IsDestroyed);
+        if (behaviourDestroyed) behaviours.RemoveAll(static b => b.IsDestroyed);
+        behaviourDestroyed = false;
+        foreach (var kind in kindsDestroyed)
+            if (registry.TryGetValue(kind, out var list)) list.RemoveAll(static c => c.IsDestroyed);
+        kindsDestroyed.Clear();
     }
 
     // ---- searches ----
@@ -247,7 +268,19 @@ public sealed class World
     }
 
     /// <summary>The live list of a registered kind (see <see cref="Component.RegistryKind"/>); may hold inactive and disabled ones.</summary>
-    public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : [];
+    public IReadOnlyList<Component> Registered(Type kind) => registry.TryGetValue(kind, out var list) ? list : Array.Empty<Component>();
+
+    /// <summary>The first enabled listener on an active object, if any.</summary>
+    private AudioListener? FindListener()
+    {
+        var listeners = Registered(typeof(AudioListener));
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            var component = listeners[i];
+            if (component.Enabled && !component.IsDestroyed && component.SceneObject.ActiveInHierarchy) return (AudioListener)component;
+        }
+        return null;
+    }
 
     // ---- bookkeeping used by the scene graph ----
 
@@ -269,6 +302,7 @@ public sealed class World
             if (!registry.TryGetValue(kind, out var list)) registry[kind] = list = [];
             list.Add(c);
         }
+        if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;
@@ -304,16 +338,23 @@ public sealed class World
             startListDirty = false;
             if (pendingEnable.Count > 0)
             {
-                var enabling = pendingEnable.ToArray();
+                // Kept lists, not copies: clones start all through a fight. Cleared first too, in case
+                // a hook error was let through the last time.
+                enabling.Clear();
+                enabling.AddRange(pendingEnable);
                 pendingEnable.Clear();
                 foreach (var b in enabling)
                 {
                     b.enableHookPending = false;
                     if (b.IsActiveAndEnabled) Guard(b, "enable", static x => x.OnEnabled());
                 }
+                enabling.Clear();
             }
             pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
-            var ready = pendingStart.Where(static b => b.IsActiveAndEnabled).ToList();
+            var ready = starting;
+            ready.Clear();
+            foreach (var b in pendingStart)
+                if (b.IsActiveAndEnabled) ready.Add(b);
             if (ready.Count == 0) continue;
             ready.Sort(static (a, b) =>
             {
@@ -327,6 +368,7 @@ public sealed class World
                 pendingStart.Remove(b);
                 Guard(b, "start", static x => x.OnStart());
             }
+            ready.Clear();
             startListDirty = startListDirty || pendingEnable.Count > 0;
         }
     }

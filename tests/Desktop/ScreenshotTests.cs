@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Tapfire.Tests.Desktop;
 
 /// <summary>Runs the built game as a process: its screenshot mode on a virtual display, and its command-line errors.</summary>
+[Trait("Category", "Process")]
 public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tapfire-shot-").FullName;

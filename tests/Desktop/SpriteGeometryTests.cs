@@ -99,4 +99,24 @@ public class SpriteGeometryTests
     {
         Assert.Empty(Triangles(null, ImageFill.None, 1f, new UiRect(0, 0, 0, 5)));
     }
+
+    [Fact]
+    public void An_edge_glow_runs_from_the_rectangles_edge_to_a_rounded_outline_its_depth_inside()
+    {
+        var rect = new UiRect(0, 0, 1280, 720);
+        var outer = new List<Vector2>();
+        var inner = new List<Vector2>();
+        SpriteGeometry.EdgeGlow(rect, 0.25f, outer, inner);
+
+        Assert.Equal(outer.Count, inner.Count);
+        Assert.True(outer.Count >= 16);
+        // Every outer point lies on the edge; together they reach all four corners.
+        Assert.All(outer, p => Assert.True(p.X is 0 or 1280 || p.Y is 0 or 720, $"{p} is off the edge"));
+        foreach (var corner in new Vector2[] { new(0, 0), new(1280, 0), new(0, 720), new(1280, 720) })
+            Assert.Contains(outer, p => Vector2.Distance(p, corner) < 0.01f);
+        // The inner outline keeps the depth (a quarter of 720) from every edge, and leaves the middle clear.
+        Assert.All(inner, p => Assert.True(p.X >= 179.9f && p.X <= 1100.1f && p.Y >= 179.9f && p.Y <= 540.1f, $"{p} is too near the edge"));
+        Assert.Contains(inner, p => MathF.Abs(p.Y - 180) < 0.01f);
+        Assert.Empty(Triangles(new Sprite("glow", SpriteShape.EdgeGlow), ImageFill.None, 1f, rect));
+    }
 }

@@ -6,6 +6,8 @@ using Tapfire.Desktop.Input;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
+using Tapfire.Engine.Storage;
+using Tapfire.Game;
 
 namespace Tapfire.Desktop.Hosting;
 
@@ -42,8 +44,14 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             return ExitCodes.NoDisplay;
         }
 
+        // The settings are read before the window opens: multisampling can only be asked for then.
+        var preferences = PreferenceStore.ForUser(errorOutput);
+        var settings = preferences.Beside(PreferenceStore.SettingsFileName);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (new GameSettings(settings).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
+
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
         if (!Raylib.IsWindowReady())
         {
@@ -55,7 +63,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(60);
-            return RunWindow();
+            return RunWindow(new WorldOptions
+            {
+                Seed = options.Seed ?? Environment.TickCount,
+                RethrowHookErrors = false,
+                Preferences = preferences,
+                Settings = settings,
+            });
         }
         finally
         {
@@ -63,7 +77,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         }
     }
 
-    private int RunWindow()
+    private int RunWindow(WorldOptions worldOptions)
     {
         bool screenshotRun = options.ScreenshotPath != null;
         using var sounds = new SoundPlayer(silent: screenshotRun, verbose);
@@ -72,7 +86,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
 
-        var world = new World(new WorldOptions { Seed = options.Seed ?? Environment.TickCount, RethrowHookErrors = false });
+        var world = new World(worldOptions);
         var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
         world.Pointer.IsTouchScreen = TouchScreens.Present();
         world.HookFailed += ReportHookError;
@@ -83,6 +97,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
             SyncScreen(world);
+            if (!screenshotRun) FollowFullscreen(world);
             if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
@@ -98,7 +113,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 else pointer.Feed(world);
                 float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 Guarded(() => world.Step(delta));
-                sounds.Play(world.Audio.TakePending());
+                sounds.Play(world.Audio);
             }
             ReportScene(world);
 
@@ -142,6 +157,21 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     {
         world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    // The window opens windowed; this is the fullscreen wish last carried out.
+    private bool fullscreenApplied;
+
+    /// <summary>
+    /// Fills the screen or leaves it as the game's settings say (F11, the settings panel, the last run).
+    /// Only a change of the wish acts, so a window manager that refuses does not see a toggle every frame.
+    /// </summary>
+    private void FollowFullscreen(World world)
+    {
+        bool wanted = world.Screen.Fullscreen;
+        if (wanted == fullscreenApplied) return;
+        fullscreenApplied = wanted;
+        if (wanted != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
     }
 
     private void ReportHookError(HookError error) => Report(OneLine(error.ToString()), error.Exception);

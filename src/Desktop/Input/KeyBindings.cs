@@ -16,6 +16,8 @@ public static class KeyBindings
         KeyboardKey.Enter or KeyboardKey.KpEnter => GameKey.Confirm,
         KeyboardKey.R => GameKey.Reload,
         KeyboardKey.E or KeyboardKey.F => GameKey.PickUp,
+        KeyboardKey.M => GameKey.Mute,
+        KeyboardKey.F11 => GameKey.Fullscreen,
         KeyboardKey.One or KeyboardKey.Kp1 => GameKey.Card1,
         KeyboardKey.Two or KeyboardKey.Kp2 => GameKey.Card2,
         KeyboardKey.Three or KeyboardKey.Kp3 => GameKey.Card3,

@@ -6,8 +6,9 @@ using Tapfire.Game;
 namespace Tapfire.Desktop.Input;
 
 /// <summary>
-/// The keyboard: F11 toggles fullscreen and F3 the frame rate; while an error is shown only Enter acts
-/// (back to the menu); otherwise the game's keys go to the running scene. Keys are read from the window
+/// The keyboard: F3 toggles the frame rate, and M (mute) and F11 (fullscreen) act everywhere, an error
+/// panel included; while an error is shown only Enter acts besides (back to the menu); otherwise the game's
+/// keys go to the running scene. Keys are read from the window
 /// library's queue of presses, so a key pressed and released within one frame still counts, and several
 /// keys in one frame act in the order they were pressed.
 /// </summary>
@@ -26,10 +27,11 @@ internal sealed class KeyboardCommands
         bool toMenu = false;
         foreach (var key in pressed)
         {
-            if (key == KeyboardKey.F11) Raylib.ToggleBorderlessWindowed();
-            else if (key == KeyboardKey.F3) ShowFrameRate = !ShowFrameRate;
+            var command = KeyBindings.For(key);
+            if (key == KeyboardKey.F3) ShowFrameRate = !ShowFrameRate;
+            else if (command is GameKey.Mute or GameKey.Fullscreen) GameKeys.Press(world, command.Value);
             else if (errors.IsShown) toMenu |= key is KeyboardKey.Enter or KeyboardKey.KpEnter;
-            else if (KeyBindings.For(key) is GameKey command) GameKeys.Press(world, command);
+            else if (command != null) GameKeys.Press(world, command.Value);
         }
         return toMenu;
     }

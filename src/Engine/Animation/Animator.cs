@@ -33,6 +33,7 @@ public sealed class Animator : Component
     private Vector3[] posePositions = [];
     private Quaternion[] poseRotations = [];
     private PoseWriter? writer;
+    private long bonesCheckedAtHierarchy = -1;
 
     private struct LayerPlayback
     {
@@ -153,6 +154,7 @@ public sealed class Animator : Component
         restRotations = [.. found.Select(static t => t.LocalRotation)];
         boneIndices = null;
         bound = true;
+        bonesCheckedAtHierarchy = -1;
     }
 
     internal int BoneIndex(string name)
@@ -207,14 +209,26 @@ public sealed class Animator : Component
             }
         }
 
+        // A bone taken out of the tree (or destroyed) is no longer this animator's to pose. Whether each bone
+        // is still below is asked again only after something in the world was reparented: walking every
+        // bone's parents every frame costs more than the rest of the pass once there are many soldiers.
+        long hierarchy = World.HierarchyVersion;
+        bool checkTree = hierarchy != bonesCheckedAtHierarchy;
+        bool allBelow = true;
+        var own = Transform;
         for (int b = 0; b < count; b++)
         {
             var bone = bones[b];
-            // A bone taken out of the tree (or destroyed) is no longer this animator's to pose.
-            if (bone.IsDestroyed || !bone.IsDescendantOf(Transform)) continue;
+            if (bone.IsDestroyed) continue;
+            if (checkTree && !bone.IsDescendantOf(own))
+            {
+                allBelow = false;
+                continue;
+            }
             bone.LocalPosition = posePositions[b];
             bone.LocalRotation = poseRotations[b];
         }
+        if (checkTree && allBelow) bonesCheckedAtHierarchy = hierarchy;
     }
 
     private static float ClipTime(AnimatorState state, float time)

@@ -5,4 +5,7 @@ public sealed class Screen
 {
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+
+    /// <summary>Whether the game wants the window to fill the screen; the host follows it.</summary>
+    public bool Fullscreen { get; set; }
 }

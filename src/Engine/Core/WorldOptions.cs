@@ -11,6 +11,9 @@ public sealed class WorldOptions
     /// <summary>Where preferences are stored; the user's data folder when not given.</summary>
     public PreferenceStore? Preferences { get; init; }
 
+    /// <summary>Where the player's settings are stored; beside <see cref="Preferences"/> when not given.</summary>
+    public PreferenceStore? Settings { get; init; }
+
     /// <summary>
     /// When true (tests), an error raised out of a hook propagates out of <see cref="World.Step"/>.
     /// When false (the game), it is recorded in <see cref="World.Errors"/>, reported through

@@ -28,6 +28,7 @@ internal sealed class BodyStepper(World world, PhysicsWorld physics)
     private const float GroundNormalY = 0.7f;
 
     private readonly List<Obstacle> obstacles = [];
+    private readonly List<Collider> nearby = [];
     private readonly List<ContactPoint> touches = [];
     private readonly List<ContactPoint> freshContacts = [];
     private readonly List<Behaviour> hookTargets = [];
@@ -69,7 +70,8 @@ internal sealed class BodyStepper(World world, PhysicsWorld physics)
         var pose = shape.Pose();
         float radius = shape.RadiusIn(pose);
         var start = pose.Center;
-        CollectObstacles(body);
+        // Bounces only slow a body, so in this step it stays within its speed times the step of where it starts.
+        CollectObstacles(body, start, velocity.Length() * delta + radius + TouchGap);
         touches.Clear();
 
         var center = start;
@@ -100,19 +102,19 @@ internal sealed class BodyStepper(World world, PhysicsWorld physics)
         ReportNewContacts(body);
     }
 
-    private void CollectObstacles(RigidBody body)
+    private void CollectObstacles(RigidBody body, Vector3 start, float reach)
     {
         obstacles.Clear();
         var own = body.Transform;
-        var colliders = world.Registered(typeof(Collider));
-        for (int i = 0; i < colliders.Count; i++)
+        physics.CollidersNear(start, reach, nearby);
+        foreach (var collider in nearby)
         {
-            var collider = (Collider)colliders[i];
             if (!PhysicsWorld.IsLive(collider, body.CollisionMask)) continue;
             if (collider.Transform == own || collider.Transform.IsDescendantOf(own)) continue;
-            var pose = collider.Pose();
+            var pose = PhysicsWorld.PoseOf(collider, physics.UsePlainScan);
             obstacles.Add(new Obstacle(collider, pose, collider.BoundingRadius(pose)));
         }
+        nearby.Clear();
     }
 
     /// <summary>

@@ -11,8 +11,28 @@ namespace Tapfire.Engine.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [field: Authored] public float Radius { get; set; } = 0.5f;
-    [field: Authored] public float Height { get; set; } = 2f;
+    [Authored] private float radius = 0.5f;
+    [Authored] private float height = 2f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
 
     public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
         Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
@@ -32,6 +52,13 @@ public sealed class CapsuleCollider : Collider
     {
         float radius = RadiusIn(pose);
         return MathF.Max(radius, MathF.Abs(Height) * pose.Scale.Y * 0.5f);
+    }
+
+    internal override Vector3 BoundingHalfSize(in ShapePose pose)
+    {
+        float radius = RadiusIn(pose);
+        Segment(pose, radius, out var bottom, out var top);
+        return Vector3.Abs(top - bottom) * 0.5f + new Vector3(radius);
     }
 
     internal override bool Cast(in ShapePose pose, Ray ray, float inflate, float maxDistance, out float distance, out Vector3 normal)

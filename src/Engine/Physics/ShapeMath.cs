@@ -77,7 +77,8 @@ internal static class ShapeMath
         }
         distance = best;
         normal = bestNormal;
-        return best <= maxDistance;
+        // Nothing found leaves the best at infinity, which an endless ray must not count as a hit.
+        return best <= maxDistance && best < float.PositiveInfinity;
     }
 
     /// <summary>
@@ -129,7 +130,7 @@ internal static class ShapeMath
         }
         distance = best;
         normal = bestNormal;
-        return best <= maxDistance;
+        return best <= maxDistance && best < float.PositiveInfinity;
     }
 
     /// <summary>Slab test of a ray that starts outside the box; reports the entry distance and the axis entered through.</summary>

@@ -113,9 +113,20 @@ public sealed class ParticleEmitter : Component
     {
         int capacity = Math.Max(0, MaxParticles);
         if (particles.Length >= capacity) return;
-        var grown = new Particle[capacity];
+        var pool = World.ParticleBuffers;
+        var grown = pool.Rent(capacity);
         Array.Copy(particles, grown, count);
+        pool.Return(particles);
         particles = grown;
+    }
+
+    /// <summary>A destroyed emitter's buffer goes back to the world for the next one.</summary>
+    internal override void NotifyDestroyed()
+    {
+        if (SceneObject.IsTemplate) return;
+        World.ParticleBuffers.Return(particles);
+        particles = [];
+        count = 0;
     }
 
     /// <summary>A direction within <see cref="ConeAngle"/> of +z, uniform over the cone's cap.</summary>

@@ -5,8 +5,10 @@ internal static class ParticleStage
 {
     public static void Simulate(World world, float delta)
     {
-        foreach (var c in world.Registered(typeof(ParticleEmitter)))
-            if (c is ParticleEmitter e && !e.IsDestroyed && e.SceneObject.ActiveInHierarchy)
+        var registered = world.Registered(typeof(ParticleEmitter));
+        // An indexed loop: a foreach over the read-only list would allocate every frame.
+        for (int i = 0; i < registered.Count; i++)
+            if (registered[i] is ParticleEmitter e && !e.IsDestroyed && e.SceneObject.ActiveInHierarchy)
                 e.Simulate(delta);
     }
 }

@@ -43,14 +43,34 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => ActiveAlongParents && !IsDestroyed;
+
+    // Whether this object and all its ancestors are active, kept until an active flag or a parent above
+    // changes: hooks, stages and queries ask it of every object every frame. As with transforms, a stale
+    // object has stale descendants, so a change walks down only as far as the first one already stale.
+    private bool activityStale = true;
+    private bool activeAlongParents;
+
+    private bool ActiveAlongParents
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject.activeSelf) return false;
-            return !IsDestroyed;
+            if (activityStale)
+            {
+                var parent = Transform.Parent;
+                activeAlongParents = activeSelf && (parent == null || parent.SceneObject.ActiveAlongParents);
+                activityStale = false;
+            }
+            return activeAlongParents;
         }
+    }
+
+    /// <summary>Called when this object's active flag or its parent changed.</summary>
+    internal void ActivityChanged()
+    {
+        if (activityStale) return;
+        activityStale = true;
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.Children[i].SceneObject.ActivityChanged();
     }
 
     /// <summary>
@@ -61,7 +81,10 @@ public sealed class SceneObject
     {
         if (activeSelf == active) return;
         activeSelf = active;
-        if (active && !IsTemplate) World.QueueEnableHooks(this);
+        ActivityChanged();
+        if (IsTemplate) return;
+        World.Physics.HierarchyChanged(this);
+        if (active) World.QueueEnableHooks(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
@@ -127,8 +150,10 @@ public sealed class SceneObject
     {
         var here = Find<T>();
         if (here != null) return here;
-        foreach (var child in Transform.Children)
+        // Indexed loops: these run every frame, and a foreach over the read-only list would allocate.
+        for (int i = 0; i < Transform.ChildCount; i++)
         {
+            var child = Transform.Children[i];
             if (!includeInactive && !child.SceneObject.activeSelf) continue;
             var found = child.SceneObject.FindInSubtreeUnchecked<T>(includeInactive);
             if (found != null) return found;
@@ -140,16 +165,25 @@ public sealed class SceneObject
     public List<T> FindAllInSubtree<T>(bool includeInactive = false) where T : class
     {
         var result = new List<T>();
-        if (includeInactive || ActiveInHierarchy) CollectSubtree(result, includeInactive);
+        FindAllInSubtree(result, includeInactive);
         return result;
+    }
+
+    /// <summary>As above, added to <paramref name="into"/> (not cleared first), so a caller that keeps a list allocates nothing.</summary>
+    public void FindAllInSubtree<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (includeInactive || ActiveInHierarchy) CollectSubtree(into, includeInactive);
     }
 
     private void CollectSubtree<T>(List<T> into, bool includeInactive) where T : class
     {
         FindAll(into);
-        foreach (var child in Transform.Children)
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.Children[i];
             if (includeInactive || child.SceneObject.activeSelf)
                 child.SceneObject.CollectSubtree(into, includeInactive);
+        }
     }
 
     /// <summary>Depth-first walk of the subtree including this object.</summary>

@@ -1,19 +1,73 @@
 using System.Numerics;
 using Tapfire.Engine.Maths;
+using Tapfire.Engine.Physics;
 
 namespace Tapfire.Engine.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, and its place in the hierarchy.
-/// World values are derived from the parent chain on demand.
+/// World values are derived from the parent chain when first asked for and kept until this transform or
+/// one of its ancestors changes, so a still object costs nothing to read however often it is read.
 /// </summary>
 public sealed class Transform : Component
 {
     private readonly List<Transform> children = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
 
-    public Vector3 LocalPosition { get; set; }
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    // The world values below are valid only while the transform is not stale. A stale transform has
+    // stale descendants, so a change walks down only as far as the first transform already stale;
+    // reading a world value freshens the chain above it first.
+    private bool stale = true;
+    private WorldValues known;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private bool invertible;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
+
+    [Flags]
+    private enum WorldValues : byte { None = 0, Matrix = 1, Inverse = 2, Rotation = 4, Scale = 8 }
+
+    /// <summary>Counts the changes of this transform's world pose (its own or an ancestor's) seen since it was last read.</summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>Colliders on this object that the physics index follows; told when the pose changes.</summary>
+    internal List<Collider>? colliders;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            if (SameBits(localPosition, value)) return;
+            localPosition = value;
+            PoseChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            if (SameBits(localRotation, value)) return;
+            localRotation = value;
+            PoseChanged();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (SameBits(localScale, value)) return;
+            localScale = value;
+            PoseChanged();
+        }
+    }
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
@@ -35,25 +89,54 @@ public sealed class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            Freshen();
+            if ((known & WorldValues.Matrix) == 0)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                known |= WorldValues.Matrix;
+            }
+            return localToWorld;
         }
     }
 
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
+        get
+        {
+            if (Parent == null) return localRotation;
+            Freshen();
+            if ((known & WorldValues.Rotation) == 0)
+            {
+                rotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                known |= WorldValues.Rotation;
+            }
+            return rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
     }
 
     /// <summary>Approximate world scale (exact without rotated non-uniform parents).</summary>
-    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return localScale;
+            Freshen();
+            if ((known & WorldValues.Scale) == 0)
+            {
+                lossyScale = Parent.LossyScale * localScale;
+                known |= WorldValues.Scale;
+            }
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward => Rotation.Rotate(Geometry.Forward);
     public Vector3 Up => Rotation.Rotate(Geometry.Up);
@@ -61,8 +144,16 @@ public sealed class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : world - Position;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var matrix = LocalToWorld;
+        if ((known & WorldValues.Inverse) == 0)
+        {
+            invertible = Matrix4x4.Invert(matrix, out worldToLocal);
+            known |= WorldValues.Inverse;
+        }
+        return invertible ? Vector3.Transform(world, worldToLocal) : world - Position;
+    }
 
     public Vector3 TransformDirection(Vector3 local) => Rotation.Rotate(local);
 
@@ -97,6 +188,10 @@ public sealed class Transform : Component
             Parent = parent;
             parent.children.Add(this);
         }
+        PoseChanged();
+        SceneObject.ActivityChanged();
+        SceneObject.World.HierarchyVersion++;
+        SceneObject.World.Physics.HierarchyChanged(SceneObject);
         if (keepWorldPose)
         {
             Position = position;
@@ -146,6 +241,8 @@ public sealed class Transform : Component
         {
             Parent.children.Remove(this);
             Parent = null;
+            PoseChanged();
+            SceneObject.ActivityChanged();
         }
         else SceneObject.World.RemoveRoot(SceneObject);
     }
@@ -154,7 +251,37 @@ public sealed class Transform : Component
     {
         child.Parent = this;
         children.Add(child);
+        child.PoseChanged();
+        child.SceneObject.ActivityChanged();
     }
+
+    /// <summary>Makes the world values of this transform and its ancestors current, so that the next change is noticed.</summary>
+    internal void Freshen()
+    {
+        if (!stale) return;
+        Parent?.Freshen();
+        stale = false;
+    }
+
+    private void PoseChanged()
+    {
+        if (stale) return;
+        stale = true;
+        known = WorldValues.None;
+        PoseVersion++;
+        if (colliders != null) SceneObject.World.Physics.CollidersMoved(colliders);
+        foreach (var child in children) child.PoseChanged();
+    }
+
+    // Exact comparison: a value written again unchanged keeps the cached world values, and -0 or a NaN
+    // payload still counts as a change, so what is stored is always what was written.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        SameBits(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

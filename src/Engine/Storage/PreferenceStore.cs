@@ -20,6 +20,9 @@ public sealed class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>The file of the player's settings, kept apart from progress so that neither can spoil the other.</summary>
+    public const string SettingsFileName = "settings.json";
+
     /// <summary>Far more than any set of preferences needs; a longer file is not ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
@@ -58,6 +61,14 @@ public sealed class PreferenceStore
     public static PreferenceStore InFolder(string? folder, TextWriter? warnings = null) => folder != null
         ? new PreferenceStore(Path.Combine(folder, FileName), warnings)
         : new PreferenceStore(warnings, "there is no absolute data folder (XDG_DATA_HOME and HOME are unset or relative)");
+
+    /// <summary>
+    /// A store in its own file in this store's folder, warning to the same place; kept in memory, for the
+    /// same reason, when this one has no folder.
+    /// </summary>
+    public PreferenceStore Beside(string fileName) => memoryOnlyReason != null
+        ? new PreferenceStore(warnings, memoryOnlyReason)
+        : new PreferenceStore(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, fileName), warnings);
 
     /// <summary><c>$XDG_DATA_HOME/tapfire</c>, or <c>~/.local/share/tapfire</c>; null when neither is an absolute path.</summary>
     public static string? UserDataFolder() => DataFolderFrom(

@@ -1,3 +1,4 @@
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Scene;
 
 namespace Tapfire.Engine.UI;
@@ -8,6 +9,9 @@ public class Button : EventTrigger
     [Authored] private List<Action> authoredListeners = [];
 
     [field: Authored] public bool Interactable { get; set; } = true;
+
+    /// <summary>Played by every click that reaches the listeners.</summary>
+    [field: Authored] public AudioSource? ClickSound { get; set; }
 
     public ClickEvent OnClick { get; } = new();
 
@@ -29,6 +33,8 @@ public class Button : EventTrigger
 
     public override void OnPointerClick(PointerEventData data)
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        ClickSound?.Play();
+        OnClick.Invoke();
     }
 }

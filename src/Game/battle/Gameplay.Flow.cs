@@ -73,7 +73,8 @@ public sealed partial class Gameplay
         }
         if (h.IsPaused)
         {
-            if (key is GameKey.Back or GameKey.Confirm) h.Resume();
+            if (h.IsInSettings) h.settingsPanel!.handleKey(key);
+            else if (key is GameKey.Back or GameKey.Confirm) h.Resume();
             return;
         }
         if (didWin)

@@ -15,6 +15,12 @@ public sealed partial class Gameplay
 
     private readonly List<Weapon> sortedWeapons = [];
 
+    // What the kill counter and each card last showed, so that a frame that changes nothing makes no new
+    // text and no new click listener.
+    private (int Dead, int Enemies) shownKills = (-1, -1);
+    private readonly Dictionary<WeaponCard, (Weapon Weapon, Soldier Player, bool Selected)> cardListeners = [];
+    private readonly Dictionary<WeaponCard, (int Loaded, int MaxLoaded, int Extra)> cardAmmo = [];
+
     /// <summary>The HUD's markers for enemies that cannot be seen; none when the HUD has none.</summary>
     private EdgeMarkers? edgeMarkers;
 
@@ -31,7 +37,11 @@ public sealed partial class Gameplay
             enemies++;
             if (s.isDead) dead++;
         }
-        if (hud.killCounterLabel != null) hud.killCounterLabel.Text = $"{dead}/{enemies}";
+        if (hud.killCounterLabel != null && shownKills != (dead, enemies))
+        {
+            hud.killCounterLabel.Text = $"{dead}/{enemies}";
+            shownKills = (dead, enemies);
+        }
         if (hud.hpBar != null) hud.hpBar.FillAmount = (float)player.hp / (player.soldierConfig?.maxHP ?? 0);
 
         if (dead == enemies)
@@ -73,23 +83,36 @@ public sealed partial class Gameplay
     private static int CompareForCards(Weapon a, Weapon b) =>
         ((int)a.getEffectiveWeaponTypeForReplacement()).CompareTo((int)b.getEffectiveWeaponTypeForReplacement());
 
-    private static void ShowWeapon(WeaponCard card, Weapon weapon, Soldier player)
+    private void ShowWeapon(WeaponCard card, Weapon weapon, Soldier player)
     {
         card.SceneObject.SetActive(true);
         if (card.nameLabel != null) card.nameLabel.Text = weapon.displayName;
         if (card.iconImage != null) card.iconImage.Sprite = weapon.icon;
         var group = card.SceneObject.Find<CanvasGroup>();
         if (group != null) group.Alpha = weapon.loadedAmmo != 0 || weapon.extraAmmo != 0 ? 1f : DimmedCardAlpha;
-        if (card.ammoLabel != null) card.ammoLabel.Text = AmmoText(weapon);
+        var ammo = (weapon.loadedAmmo, weapon.maxLoadedAmmo, weapon.extraAmmo);
+        if (card.ammoLabel != null && (!cardAmmo.TryGetValue(card, out var shownAmmo) || shownAmmo != ammo))
+        {
+            card.ammoLabel.Text = AmmoText(weapon);
+            cardAmmo[card] = ammo;
+        }
 
         bool selected = weapon == player.desiredEquippedWeapon;
         card.expandedContainer?.SetActive(selected);
-        var button = card.SceneObject.Find<Button>();
-        button?.OnClick.RemoveAllListeners();
         var layout = card.SceneObject.Find<LayoutElement>();
         if (layout != null) layout.PreferredWidth = selected ? SelectedCardWidth : CardWidth;
-        if (selected) button?.OnClick.AddListener(player.reloadEquippedWeapon);
-        else button?.OnClick.AddListener(() => player.setDesiredEquippedWeapon(weapon));
+        if (cardListeners.TryGetValue(card, out var bound) && bound == (weapon, player, selected)) return;
+        cardListeners[card] = (weapon, player, selected);
+        var button = card.SceneObject.Find<Button>();
+        if (button != null) Listen(button, weapon, player, selected);
+    }
+
+    // Apart from the refresh, so that the closure is only made when a card's listener changes.
+    private static void Listen(Button button, Weapon weapon, Soldier player, bool selected)
+    {
+        button.OnClick.RemoveAllListeners();
+        if (selected) button.OnClick.AddListener(player.reloadEquippedWeapon);
+        else button.OnClick.AddListener(() => player.setDesiredEquippedWeapon(weapon));
     }
 
     /// <summary>The ammunition text of a weapon card; negative counts are unlimited.</summary>

@@ -1,3 +1,4 @@
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
@@ -80,6 +81,8 @@ public sealed partial class Gameplay : Behaviour
         mainCamera = cameraObject.FindInSubtree<Camera>();
         playerSoldier = soldiers.Find(s => s.teamIndex == 1);
         if (playerSoldier == null) throw new InvalidOperationException("Player soldier not found");
+        // The battle is heard from where the player's soldier stands; its root never turns, so its right is the screen's.
+        playerSoldier.SceneObject.AddComponent<AudioListener>();
         WireInput();
         WireFlow();
     }

@@ -40,12 +40,19 @@ public sealed class HUD : Behaviour
     /// <summary>Filled to the share of the briefing's time that is left.</summary>
     [Authored] public Image? briefingTimer;
 
+    /// <summary>The settings panel, opened from the pause menu.</summary>
+    [Authored] public SettingsPanel? settingsPanel;
+
     private float briefingShownAt;
 
     /// <summary>Raised when the pause menu opens, so whoever reads the pointer can let go of a press in progress.</summary>
     public event Action? Paused;
 
-    protected override void OnStart() => pauseMenu?.SetActive(false);
+    protected override void OnStart()
+    {
+        pauseMenu?.SetActive(false);
+        settingsPanel?.Close();
+    }
 
     /// <summary>Counts the briefing down in real time: game time stands still while it is up.</summary>
     protected override void OnFrame()
@@ -69,7 +76,14 @@ public sealed class HUD : Behaviour
     {
         World.Clock.TimeScale = 1f;
         pauseMenu?.SetActive(false);
+        settingsPanel?.Close();
     }
+
+    /// <summary>Opens the settings over the pause menu; closing them returns to it.</summary>
+    public void ShowSettings() => settingsPanel?.Open();
+
+    /// <summary>True while the settings panel is open.</summary>
+    public bool IsInSettings => settingsPanel.Exists() && settingsPanel!.IsOpen;
 
     /// <summary>Lets game time run again and goes back to the main menu.</summary>
     public void Exit()

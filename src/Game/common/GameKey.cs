@@ -21,6 +21,12 @@ public enum GameKey
     Card3,
     Card4,
 
+    /// <summary>Sound off and on, anywhere in the game (M).</summary>
+    Mute,
+
+    /// <summary>Fullscreen on and off, anywhere in the game (F11).</summary>
+    Fullscreen,
+
     /// <summary>Any other key: it only dismisses the briefing.</summary>
     Other,
 }

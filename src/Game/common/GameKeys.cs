@@ -1,10 +1,21 @@
 namespace Tapfire.Game;
 
-/// <summary>Delivers a key command to whichever scene is running, between frames as a button click would arrive.</summary>
+/// <summary>
+/// Delivers a key command to whichever scene is running, between frames as a button click would arrive.
+/// Mute and fullscreen are settings, so they act the same everywhere and never reach a panel.
+/// </summary>
 public static class GameKeys
 {
     public static void Press(World world, GameKey key)
     {
+        if (key is GameKey.Mute or GameKey.Fullscreen)
+        {
+            var settings = GameSettings.Of(world);
+            if (key == GameKey.Mute) settings.Muted = !settings.Muted;
+            else settings.Fullscreen = !settings.Fullscreen;
+            settings.ApplyTo(world);
+            return;
+        }
         var gameplay = world.FindFirst<Gameplay>();
         if (gameplay != null)
         {

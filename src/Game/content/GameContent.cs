@@ -1,12 +1,13 @@
 namespace Tapfire.Game;
 
-/// <summary>Registers the game's scenes with a world and points the progress store at the world's preferences.</summary>
+/// <summary>Registers the game's scenes with a world, points the progress store at the world's preferences and applies the stored settings.</summary>
 public static class GameContent
 {
     /// <summary>Registers both scenes. The mission files are read once, here, so the menu's titles and the missions agree.</summary>
     public static void Register(World world, string? missionFolder = null)
     {
         Gameplay.progressStore = world.Preferences;
+        GameSettings.Of(world).ApplyTo(world);
         var library = MissionLibrary.Load(missionFolder ?? MissionLibrary.DefaultFolder, MissionCatalogue.Game);
         var titles = library.Select(entry => entry.Mission?.Title).ToList();
         world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, library));

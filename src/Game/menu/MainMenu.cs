@@ -21,6 +21,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The menu window, hidden once a mission starts loading.</summary>
     [Authored] public SceneObject? window;
 
+    /// <summary>The settings panel, opened by the settings button.</summary>
+    [Authored] public SettingsPanel? settingsPanel;
+
     protected override void OnStart()
     {
         var prefab = missionMenuItemPrefab ?? throw new InvalidOperationException("the main menu has no mission item template");
@@ -56,10 +59,14 @@ public sealed class MainMenu : Behaviour
     /// <summary>Ends the game (the quit button).</summary>
     public void quit() => World.RequestQuit();
 
-    /// <summary>A key command: on the main menu, Esc quits without asking.</summary>
+    /// <summary>Opens the settings over the menu.</summary>
+    public void openSettings() => settingsPanel?.Open();
+
+    /// <summary>A key command: on the main menu, Esc quits without asking; while the settings are open, it closes them.</summary>
     public void handleKey(GameKey key)
     {
-        if (key == GameKey.Back) quit();
+        if (settingsPanel.Exists() && settingsPanel!.IsOpen) settingsPanel.handleKey(key);
+        else if (key == GameKey.Back) quit();
     }
 
     private void play(int index, bool isPlayable)

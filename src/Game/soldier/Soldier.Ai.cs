@@ -23,8 +23,6 @@ public sealed partial class Soldier
     // An unarmed enemy still turns, at the rate of a weapon with no override of its own.
     private const float UnarmedTurnFactor = 1.85f;
 
-    private readonly List<RayHit> lineOfFireHits = [];
-
     private float getAwarenessAngle() => awarenessAngleOverride > 0 ? awarenessAngleOverride : DefaultAwarenessAngle;
 
     private float getAwarenessDistance() => awarenessDistanceOverride > 0 ? awarenessDistanceOverride : DefaultAwarenessDistance;
@@ -118,13 +116,7 @@ public sealed partial class Soldier
     private bool LineOfFireBlocked(Soldier target, Vec3 direction)
     {
         var origin = gridPosition + new Vec3(0, LineOfFireHeight, 0);
-        World.Physics.RayCastAll(new Ray(origin, direction), LineOfFireLength, DefaultLayerMask, lineOfFireHits, sorted: true);
-        foreach (var hit in lineOfFireHits)
-        {
-            var soldier = hit.Root.Find<Soldier>();
-            if (soldier != null && soldier.teamIndex == teamIndex) continue;
-            return soldier != target;
-        }
-        return false;
+        return World.Physics.RayCastNearest(new Ray(origin, direction), LineOfFireLength, DefaultLayerMask, this, static (self, hit) => hit.Root.Find<Soldier>()?.teamIndex != self.teamIndex, out var nearest)
+            && nearest.Root.Find<Soldier>() != target;
     }
 }

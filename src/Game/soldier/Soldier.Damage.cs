@@ -14,9 +14,16 @@ public sealed partial class Soldier
         noticeTarget();
         lastTakenDamageTime = time;
         hp = Math.Max(hp - damage, 0);
-        if (hp <= 0) die();
-        else animator?.Play("take-damage", damageLayerIndex);
+        if (hp <= 0)
+        {
+            die();
+            return;
+        }
+        animator?.Play("take-damage", damageLayerIndex);
+        if (damage > 0) (isPlayerSoldier ? sounds?.playerHitAudioSource : sounds?.hitAudioSource)?.Play();
     }
+
+    private bool isPlayerSoldier => gameplay != null && gameplay.playerSoldier == this;
 
     public void die()
     {
@@ -33,6 +40,7 @@ public sealed partial class Soldier
         diedAtTime = time;
         hp = 0;
         isDead = true;
+        sounds?.deathAudioSource?.Play();
     }
 
     private void noticeTarget()
@@ -40,11 +48,12 @@ public sealed partial class Soldier
         if (hasNoticedTarget || teamIndex == 1) return;
         shell?.alertGameObject?.SetActive(true);
         hasNoticedTarget = true;
+        sounds?.alertAudioSource?.Play();
     }
 
     private void alertNearbySoldiers(float range)
     {
-        if (gameplay == null) return;
+        if (gameplay == null || !gameplay.anySoldierCanBeAlerted()) return;
         foreach (var other in gameplay.soldiers)
             if (other != this && Vec3.Distance(other.gridPosition, gridPosition) <= range)
                 other.noticeTarget();

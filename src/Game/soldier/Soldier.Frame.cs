@@ -12,7 +12,7 @@ public sealed partial class Soldier
     private static readonly Rgba PlayerRing = Rgba.Green.WithAlpha(0.7f);
 
     private static readonly int DefaultLayerMask = PhysicsLayers.Mask("Default");
-    private readonly List<RayHit> groundHits = [];
+    private readonly List<Image> sectorImages = [];
 
     protected override void OnFrame()
     {
@@ -33,22 +33,12 @@ public sealed partial class Soldier
         RefreshHealthBar();
     }
 
+    /// <summary>Stands on the nearest thing below that is not a soldier (this one or another); stays put over nothing.</summary>
     private void StandOnGround()
     {
         var origin = gridPosition + new Vec3(0, GroundProbeHeight, 0);
-        World.Physics.RayCastAll(new Ray(origin, -Geometry.Up), GroundProbeLength, DefaultLayerMask, groundHits);
-        float nearest = float.PositiveInfinity;
-        Vec3? ground = null;
-        foreach (var hit in groundHits)
-        {
-            if (hit.Root.Find<Soldier>() != null) continue;
-            if (hit.Distance < nearest)
-            {
-                nearest = hit.Distance;
-                ground = hit.Point;
-            }
-        }
-        if (ground.HasValue) Transform.Position = ground.Value;
+        if (World.Physics.RayCastNearest(new Ray(origin, -Geometry.Up), GroundProbeLength, DefaultLayerMask, 0, static (_, hit) => hit.Root.Find<Soldier>() == null, out var ground))
+            Transform.Position = ground.Point;
     }
 
     private void RefreshHealthBar()
@@ -99,7 +89,10 @@ public sealed partial class Soldier
     {
         indicator.Transform.Rotation = Geometry.LookRotation(facingDirection) * Geometry.Yaw(-halfAngle);
         indicator.Transform.LocalScale = new Vec3(2 * radius);
-        foreach (var child in indicator.FindAllInSubtree<Image>(includeInactive: true))
+        sectorImages.Clear();
+        indicator.FindAllInSubtree(sectorImages, includeInactive: true);
+        foreach (var child in sectorImages)
             child.FillAmount = 2 * halfAngle / 360f;
+        sectorImages.Clear();
     }
 }

@@ -52,6 +52,9 @@ public sealed partial class Soldier : Behaviour
     /// <summary>Raised to at least 0.5 by every shot; nothing reads it.</summary>
     public float forceRevealDuration;
     public SoldierShell? shell;
+
+    /// <summary>The overlay's sounds, if it has any.</summary>
+    public SoldierSounds? sounds;
     public bool isAiming;
     public bool hasNoticedTarget;
     public float decideToFireTime;
@@ -96,6 +99,7 @@ public sealed partial class Soldier : Behaviour
         var prefab = gameplay?.config?.soldierShellPrefab
             ?? throw new InvalidOperationException($"soldier \"{Name}\" found no soldier overlay template in the battle configuration");
         shell = World.Clone(prefab);
+        sounds = shell.SceneObject.Find<SoldierSounds>();
         shell.alertGameObject?.SetActive(false);
         shell.awarenessDirectionGameObject?.SetActive(false);
         if (teamIndex != 1 && shell.aimingDirectionGameObject != null)

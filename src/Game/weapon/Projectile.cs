@@ -1,3 +1,4 @@
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 
@@ -19,7 +20,11 @@ public sealed class Projectile : Behaviour
     [Authored] public bool explodeOnImpact;
     [Authored] public float speed;
     [Authored] public SceneObject? explosionPrefab;
+
+    /// <summary>Played when it bounces off something, louder the faster it goes.</summary>
+    [Authored] public AudioSource? bounceAudioSource;
     private Gameplay? gameplay;
+    private RigidBody? body;
     private float startTime;
 
     /// <summary>Team of the soldier that launched it.</summary>
@@ -31,6 +36,7 @@ public sealed class Projectile : Behaviour
     protected override void OnStart()
     {
         gameplay = World.FindFirst<Gameplay>();
+        body = SceneObject.Find<RigidBody>();
         startTime = World.Clock.Time;
     }
 
@@ -41,6 +47,7 @@ public sealed class Projectile : Behaviour
 
     protected override void OnContact(Contact contact)
     {
+        if (!hasExploded) PlayBounce();
         if (!explodeOnImpact) return;
         foreach (var point in contact.Points)
         {
@@ -49,6 +56,19 @@ public sealed class Projectile : Behaviour
             explode();
             return;
         }
+    }
+
+    /// <summary>Below this speed it rolls or settles; a tap that faint is not worth a sound.</summary>
+    private const float QuietestBounceSpeed = 0.6f;
+
+    /// <summary>At this speed and above a bounce is at full loudness.</summary>
+    private const float LoudestBounceSpeed = 6f;
+
+    private void PlayBounce()
+    {
+        float speed = body?.Velocity.Length() ?? LoudestBounceSpeed;
+        if (speed < QuietestBounceSpeed) return;
+        bounceAudioSource?.Play(Math.Clamp(speed / LoudestBounceSpeed, 0.2f, 1f));
     }
 
     private void explode()

@@ -10,19 +10,22 @@ public sealed partial class Weapon
     private const float ImpactLifetime = 3f;
     private const int MuzzleFlashParticlesPerBullet = 3;
 
+    private readonly List<ParticleEmitter> muzzleFlashEmitters = [];
+
     private void spawnBullet(Vec3 bulletDirection, Vec3 bulletStartPosition)
     {
-        var hits = World.Physics.RayCastAll(bulletStartPosition, bulletDirection, maxRange, PhysicsLayers.DefaultRaycastLayers, sorted: true);
-        foreach (var hit in hits)
+        // The first thing the bullet meets, looking through the shooter's own side, stops it.
+        var ray = new Ray(bulletStartPosition, bulletDirection);
+        if (World.Physics.RayCastNearest(ray, maxRange, PhysicsLayers.DefaultRaycastLayers, firingSoldier, static (shooter, hit) => !IsSameTeam(hit, shooter), out var stop))
         {
-            var soldier = hit.Root.Find<Soldier>();
-            if (soldier != null && firingSoldier != null && soldier.teamIndex == firingSoldier.teamIndex) continue;
-            soldier?.takeDamage(damagePerShot);
-            spawnBulletImpact(hit.Point, hit.Normal);
-            break;
+            stop.Root.Find<Soldier>()?.takeDamage(damagePerShot);
+            spawnBulletImpact(stop.Point, stop.Normal);
         }
         spawnFireEffects(bulletDirection, maxRange);
     }
+
+    private static bool IsSameTeam(RayHit hit, Soldier? shooter) =>
+        shooter != null && hit.Root.Find<Soldier>() is { } soldier && soldier.teamIndex == shooter.teamIndex;
 
     private void spawnBulletImpact(Vec3 location, Vec3 normal)
     {
@@ -38,8 +41,13 @@ public sealed partial class Weapon
     {
         fireAudioSource?.Play();
         if (muzzleFlashGameObject.Exists())
-            foreach (var emitter in muzzleFlashGameObject!.FindAllInSubtree<ParticleEmitter>())
+        {
+            muzzleFlashEmitters.Clear();
+            muzzleFlashGameObject!.FindAllInSubtree(muzzleFlashEmitters);
+            foreach (var emitter in muzzleFlashEmitters)
                 emitter.Emit(MuzzleFlashParticlesPerBullet);
+            muzzleFlashEmitters.Clear();
+        }
         if (bulletsGameObject.Exists())
         {
             bulletsGameObject!.Transform.Rotation = Geometry.LookRotation(bulletDirection, Geometry.Up);

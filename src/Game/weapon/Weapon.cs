@@ -53,6 +53,11 @@ public sealed partial class Weapon : Behaviour
     /// <summary>Marks the muzzle; required whenever a muzzle flash or tracer is set.</summary>
     [Authored] public Transform? muzzleLocator;
     [Authored] public AudioSource? fireAudioSource;
+
+    /// <summary>Played when a reload starts, when it completes, and when the trigger meets an empty magazine.</summary>
+    [Authored] public AudioSource? reloadStartAudioSource;
+    [Authored] public AudioSource? reloadEndAudioSource;
+    [Authored] public AudioSource? emptyAudioSource;
     [Authored] public float movementSpeedMultiplier = 1f;
     [Authored] public Sprite? icon;
 
@@ -104,7 +109,11 @@ public sealed partial class Weapon : Behaviour
     public bool requestBurst(Gameplay? gameplay, Soldier firingSoldier)
     {
         _ = gameplay;
-        if (!canFire()) return false;
+        if (!canFire())
+        {
+            if (loadedAmmo == 0) emptyAudioSource?.Play();
+            return false;
+        }
         isBursting = true;
         lastFireTime = 0f;
         burstStartTime = time;
@@ -119,6 +128,7 @@ public sealed partial class Weapon : Behaviour
         if (loadedAmmo < 0 || loadedAmmo >= maxLoadedAmmo || extraAmmo == 0) return false;
         isReloading = true;
         reloadStartTime = time;
+        reloadStartAudioSource?.Play();
         return true;
     }
 
@@ -157,6 +167,7 @@ public sealed partial class Weapon : Behaviour
 
     private void finishReload()
     {
+        if (isReloading) reloadEndAudioSource?.Play();
         isReloading = false;
         if (extraAmmo >= 0)
         {
@@ -220,6 +231,8 @@ public sealed partial class Weapon : Behaviour
         burstIndex++;
         if (burstIndex > burstSize || loadedAmmo == 0)
         {
+            // The magazine ran dry with shots of the burst still to come: the trigger clicks on nothing.
+            if (burstIndex <= burstSize) emptyAudioSource?.Play();
             cancelBurst();
             return;
         }

@@ -17,6 +17,8 @@ public class KeyBindingsTests
     [InlineData(KeyboardKey.Kp2, GameKey.Card2)]
     [InlineData(KeyboardKey.Three, GameKey.Card3)]
     [InlineData(KeyboardKey.Four, GameKey.Card4)]
+    [InlineData(KeyboardKey.M, GameKey.Mute)]
+    [InlineData(KeyboardKey.F11, GameKey.Fullscreen)]
     [InlineData(KeyboardKey.Space, GameKey.Other)]
     [InlineData(KeyboardKey.Five, GameKey.Other)]
     [InlineData(KeyboardKey.LeftAlt, null)]

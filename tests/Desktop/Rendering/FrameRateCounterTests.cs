@@ -23,8 +23,13 @@ public class FrameRateCounterTests
         var at = FrameRateCounter.Position(world, height);
         // The counter is about 80 by 20 pixels; in engine pixels its top edge is at height - at.Y.
         var counter = new UiRect(at.X, height - at.Y - 20, 80, 20);
-        // Panels only: the play area and the edge markers' layer cover the screen but draw nothing of their own.
-        var layers = new[] { hud.openPointerHandler!.SceneObject, hud.SceneObject.FindInSubtree<EdgeMarkers>()!.SceneObject };
+        // Panels only: the play area, the screen-edge feedback and the edge markers' layer cover the screen by design; the counter may sit over them.
+        var layers = new[]
+        {
+            hud.openPointerHandler!.SceneObject,
+            hud.SceneObject.FindInSubtree<PlayerFeedback>()!.SceneObject,
+            hud.SceneObject.FindInSubtree<EdgeMarkers>()!.SceneObject,
+        };
         foreach (var panel in hud.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && !layers.Contains(o)))
         {
             var rect = panel.Find<RectTransform>()!.Rect;

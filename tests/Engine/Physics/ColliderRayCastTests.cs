@@ -110,4 +110,15 @@ public class ColliderRayCastTests
         Assert.False(shape.RayCast(RayAlong(new(-5, 0, 0), -Vector3.UnitX), 100f, out _, out _));
         Assert.False(shape.RayCast(RayAlong(new(-5, 0, 2), Vector3.UnitX), 100f, out _, out _));
     }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void An_endless_ray_or_sweep_that_passes_beside_hits_nothing_and_one_aimed_at_the_shape_hits(Collider shape)
+    {
+        var beside = RayAlong(new(-5, 0, 3), Vector3.UnitX);
+        Assert.False(shape.RayCast(beside, float.PositiveInfinity, out _, out _));
+        Assert.False(shape.SphereCast(beside, 0.5f, float.PositiveInfinity, out _, out _));
+        Assert.True(shape.SphereCast(RayAlong(new(-5, 0, 0), Vector3.UnitX), 0.5f, float.PositiveInfinity, out float distance, out _));
+        Assert.True(float.IsFinite(distance));
+    }
 }

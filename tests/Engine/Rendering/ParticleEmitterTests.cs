@@ -131,4 +131,21 @@ public class ParticleEmitterTests
         b.Emit(3);
         Assert.NotEqual(a.Particles[0].Velocity, b.Particles[0].Velocity);
     }
+
+    [Fact]
+    public void An_emitter_made_after_one_was_destroyed_starts_empty_and_keeps_its_own_particles()
+    {
+        var first = Emitter(new Vector3(5, 0, 0), name: "first");
+        first.StartLifetime = 100f;
+        first.Emit(7);
+        world.DestroyNow(first.SceneObject);
+        var second = Emitter(name: "second");
+        second.StartLifetime = 100f;
+        Assert.Equal(0, second.ParticleCount);
+        second.Emit(2);
+        Assert.Equal(2, second.ParticleCount);
+        foreach (var p in second.Particles) Assert.Equal(Vector3.Zero, p.Position);
+        Assert.Equal(0, first.ParticleCount);
+    }
 }
+

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Animation;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
@@ -12,18 +13,20 @@ namespace Tapfire.Tests.Game.Battle;
 
 /// <summary>
 /// A mission scene in miniature: a battle controller with its configuration, mission roots, and small
-/// templates for the HUD, weapon cards, overlay, camera, soldier art and weapons. Resets the battle
+/// templates for the HUD, weapon cards, overlay, camera, soldier art (with an animator of still poses in
+/// the soldier's eight layers, so the states it plays can be read) and weapons. Resets the battle
 /// controller's process-wide statics and stores progress in a temporary folder.
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
     public const float Frame = 1f / 50f;
+    private static readonly string[] MovementStates = ["idle", "guard", "run-forward"];
 
     private readonly string folder = Directory.CreateTempSubdirectory("tapfire-battle-").FullName;
 
     public World World { get; } = new();
     public SceneObject Root { get; }
-    public Gameplay Gameplay { get; }
+    public Gameplay Gameplay { get; private set; }
     public Config Config { get; }
     public List<SceneObject> MissionRoots { get; } = [];
     public SoldierConfig SoldierKind { get; }
@@ -44,7 +47,7 @@ internal sealed class BattleFixture : IDisposable
         var camera = World.CreateTemplate("camera");
         camera.AddComponent<Camera>();
         Config.cameraPrefab = camera;
-        SoldierKind = BuildSoldierKind("kind");
+        SoldierKind = BuildSoldierKind("kind", dressArt: AddAnimator);
         ArtlessKind = BuildSoldierKind("artless-kind", withArt: false);
         for (int i = 0; i < missionCount; i++) AddMission();
         var ground = World.CreateObject("ground");
@@ -58,6 +61,17 @@ internal sealed class BattleFixture : IDisposable
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>
+    /// Replaces the battle controller with a new one made after everything added so far, so that only its
+    /// declared run order can start it before the soldiers.
+    /// </summary>
+    public void CreateControllerLast()
+    {
+        World.DestroyNow(Gameplay);
+        Gameplay = Root.AddComponent<Gameplay>();
+        Gameplay.config = Config;
     }
 
     public SceneObject AddMission()
@@ -195,6 +209,24 @@ internal sealed class BattleFixture : IDisposable
         World.CreateObject("awareness-sector", shell.awarenessDirectionGameObject.Transform).AddComponent<Image>();
         shell.alertGameObject = World.CreateObject("alert", root.Transform);
         return shell;
+    }
+
+    private static void AddAnimator(SceneObject art)
+    {
+        static void Still(PoseWriter pose, float time) { }
+        static AnimatorLayer Layer(string name, float weight, params string[] states) =>
+            new(name, weight, [.. states.Select(s => new AnimatorState(s, Still))]) { PlaysFirstStateAtStart = false };
+        art.AddComponent<Animator>().Definition = new AnimatorDefinition(
+        [
+            Layer("movement", 1, MovementStates),
+            Layer("movement-rifle", 0.5f, "hold"),
+            Layer("movement-pistol", 0.5f, "hold"),
+            Layer("movement-grenade", 0.5f, "hold"),
+            Layer("movement-knife", 0.5f, "hold"),
+            Layer("actions", 1, "empty", "shoot", "reload"),
+            Layer("damage", 1, "empty", "take-damage"),
+            Layer("death", 0, "empty", "death"),
+        ]);
     }
 
     /// <summary>A kind of soldier with 100 hit points and, unless asked otherwise, a small art template; <paramref name="dressArt"/> may add to the art's root.</summary>

@@ -53,15 +53,23 @@ public sealed class HudRefreshTests : IDisposable
         Assert.Equal(4, new PreferenceStore(Gameplay.progressStore!.FilePath).GetInt(Gameplay.CompletedMissionKey, -1));
     }
 
-    [Fact]
-    public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice()
+    [Theory]
+    [InlineData(6, 4, 6)]
+    [InlineData(null, 0, 0)]
+    [InlineData(null, -1, null)]
+    [InlineData(3, -1, 3)]
+    public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice(int? stored, int menuChoice, int? expected)
     {
         var (_, enemies) = Battle(1);
-        Gameplay.completedMissionIndex = 6;
-        Gameplay.currentMissionIndex = 4;
+        if (stored is int already) Gameplay.completedMissionIndex = already;
+        Gameplay.currentMissionIndex = menuChoice;
         enemies[0].die();
         f.World.Step(BattleFixture.Frame);
-        Assert.Equal(6, Gameplay.completedMissionIndex);
+        Assert.True(f.Gameplay.didWin);
+        var onDisk = new PreferenceStore(Gameplay.progressStore!.FilePath);
+        Assert.Equal(expected.HasValue, onDisk.HasKey(Gameplay.CompletedMissionKey));
+        Assert.Equal(expected ?? -1, onDisk.GetInt(Gameplay.CompletedMissionKey, -1));
+        Assert.Equal(expected ?? -1, Gameplay.completedMissionIndex);
     }
 
     [Fact]
@@ -149,6 +157,28 @@ public sealed class HudRefreshTests : IDisposable
         Assert.Equal("Pistol", player.equippedWeapon!.displayName);
         f.World.Step(BattleFixture.Frame);
         Assert.Equal((442f, 921f), (Width(rifleCard), Width(pistolCard)));
+    }
+
+    [Fact]
+    public void After_a_switch_each_card_acts_for_its_new_state_and_its_ammunition_follows_the_weapon()
+    {
+        var rifle = f.WeaponTemplate(WeaponType.Rifle, "Rifle", w => { w.maxLoadedAmmo = 30; w.initialAmmo = 40; w.drawTime = 0.05f; });
+        var pistol = f.WeaponTemplate(WeaponType.Pistol, "Pistol", w => { w.maxLoadedAmmo = 12; w.initialAmmo = 24; w.drawTime = 0.05f; });
+        var (player, _) = Battle(1, rifle, pistol);
+        var (rifleCard, pistolCard) = (f.Gameplay.weaponCards[0], f.Gameplay.weaponCards[1]);
+        void Click(WeaponCard card) => card.SceneObject.Find<Button>()!.OnClick.Invoke();
+
+        Click(pistolCard);
+        f.Run(0.2f);
+        player.equippedWeapon!.SetAmmunition(3, 24);
+        f.World.Step(BattleFixture.Frame);
+        Assert.Equal("3/12 | 24", pistolCard.ammoLabel!.Text);
+        Click(pistolCard);
+        Assert.True(player.equippedWeapon.isReloading);
+        Assert.Equal(1, pistolCard.SceneObject.Find<Button>()!.OnClick.ListenerCount);
+
+        Click(rifleCard);
+        Assert.Equal("Rifle", player.desiredEquippedWeapon!.displayName);
     }
 
     [Fact]

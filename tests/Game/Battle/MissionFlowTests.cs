@@ -84,6 +84,12 @@ public sealed class MissionFlowTests : IDisposable
         world.Step(Frame);
     }
 
+    /// <summary>The death panel fades in after the moment of death; its buttons take clicks once it is shown.</summary>
+    private void WaitForDeathPanel()
+    {
+        for (float t = 0; t < PlayerFeedback.PanelFadeEnd; t += Frame) world.Step(Frame);
+    }
+
     private void Win(Gameplay gameplay)
     {
         foreach (var enemy in gameplay.soldiers.Where(s => s.teamIndex != 1)) enemy.takeDamage(100000);
@@ -155,7 +161,7 @@ public sealed class MissionFlowTests : IDisposable
 
         switch (way)
         {
-            case Way.Button: Tap(hud.deadRetryButton.SceneObject); break;
+            case Way.Button: WaitForDeathPanel(); Tap(hud.deadRetryButton.SceneObject); break;
             case Way.Key: Key(GameKey.Reload); break;
             case Way.OtherKey: Key(GameKey.Confirm); break;
         }

@@ -21,6 +21,7 @@ public sealed class MissionSetupTests : IDisposable
     [Theory]
     [InlineData(0, 5, 3, 0)]
     [InlineData(-1, 5, 3, 5)]
+    [InlineData(-1, 0, 3, 0)]
     [InlineData(-1, -1, 2, 2)]
     [InlineData(-1, -1, 13, 13)]
     public void The_menu_choice_beats_the_loader_which_beats_the_authored_index(int current, int runner, int test, int expected)
@@ -89,6 +90,24 @@ public sealed class MissionSetupTests : IDisposable
         Assert.All(f.Gameplay.weaponCards, c => Assert.Same(f.Hud.weaponsLayout!.Transform, c.Transform.Parent));
         Assert.Equal(CanvasRenderMode.ScreenSpaceOverlay, f.Hud.SceneObject.Find<Canvas>()!.RenderMode);
         Assert.NotNull(f.Gameplay.mainCamera);
+    }
+
+    [Fact]
+    public void The_battle_controller_starts_before_soldiers_that_were_made_ahead_of_it()
+    {
+        var gun = f.WeaponTemplate(tune: w => { w.maxLoadedAmmo = 30; w.initialAmmo = 90; });
+        var player = f.AddSoldier(1, new Vector3(1, 0, 1), weapons: [gun]);
+        var enemy = f.AddSoldier(2, new Vector3(5, 0, 5), weapons: [gun]);
+        var loose = f.AddLooseWeapon(gun, new Vector3(3, 0, 3));
+        f.CreateControllerLast();
+        f.Start();
+
+        Assert.Equal([player, enemy], f.Gameplay.soldiers);
+        Assert.All(f.Gameplay.soldiers, s => Assert.Same(f.Gameplay, s.gameplay));
+        // Gathered after the soldiers had armed themselves, their weapons in hand would pass for loose ones.
+        Assert.Equal([loose], f.Gameplay.droppedWeapons);
+        Assert.All(f.Gameplay.soldiers, s => Assert.Same(s.artGameObject!.Find<SoldierArt>()!.weaponContainer, s.equippedWeapon!.Transform.Parent));
+        Assert.Equal((30, 60), (loose.loadedAmmo, loose.extraAmmo));
     }
 
     [Fact]

@@ -79,6 +79,8 @@ public sealed class InventoryTests : IDisposable
         Assert.True(loose.isDrawing);
         Assert.Same(s, loose.firingSoldier);
         Assert.Equal(["pistol", "rifle"], s.weaponInventory.Select(w => w.displayName));
+        Assert.Same(s.artGameObject!.Find<SoldierArt>()!.weaponContainer, loose.Transform.Parent);
+        Assert.Equal((Vector3.Zero, System.Numerics.Quaternion.Identity), (loose.Transform.LocalPosition, loose.Transform.LocalRotation));
     }
 
     [Fact]
@@ -131,10 +133,57 @@ public sealed class InventoryTests : IDisposable
         Assert.DoesNotContain(f.World.FindAll<Weapon>(includeInactive: true), w => w.displayName == "spent");
     }
 
-    [Fact]
-    public void A_weapon_with_an_unlimited_reserve_is_never_discarded_and_an_empty_magazine_starts_a_reload()
+    [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(0, 7, true)]
+    [InlineData(-1, -1, true)]
+    [InlineData(0, 0, false)]
+    public void When_the_held_weapon_is_spent_the_first_carried_weapon_with_rounds_anywhere_is_drawn(int loaded, int extra, bool chosen)
     {
-        var single = f.WeaponTemplate(WeaponType.Pistol, "single", w => { w.maxLoadedAmmo = 1; w.initialAmmo = -1; w.fireInterval = 0.05f; w.drawTime = 0.1f; });
+        var s = Player(rifle, knife, pistol);
+        f.Run(0.1f);
+        var (held, candidate) = (s.weaponInventory[0], s.weaponInventory[1]);
+        candidate.SetAmmunition(loaded, extra);
+        held.SetAmmunition(0, 0);
+        f.World.Step(BattleFixture.Frame);
+        Assert.DoesNotContain(held, s.weaponInventory);
+        Assert.Equal(chosen ? "knife" : "pistol", s.equippedWeapon!.displayName);
+        // Only the weapon in hand is thrown away when spent; an empty one carried stays carried.
+        Assert.Contains(candidate, s.weaponInventory);
+    }
+
+    [Fact]
+    public void Dropped_weapons_land_scattered_around_the_soldier_put_away_and_spinning_loose()
+    {
+        var many = Enumerable.Range(0, 12).Select(i => f.WeaponTemplate(WeaponType.Pistol, $"pistol-{i}", w => { w.maxLoadedAmmo = 10; w.initialAmmo = 20; })).ToArray();
+        var s = f.AddSoldier(1, new Vector3(5, 0, 5), weapons: many);
+        f.Start();
+        var reloading = s.equippedWeapon!;
+        f.Run(0.6f);
+        reloading.SetAmmunition(3, 20);
+        s.reloadEquippedWeapon();
+        Assert.True(reloading.isReloading);
+        foreach (var w in s.weaponInventory.ToList()) Assert.True(s.dropWeapon(w));
+
+        var offsets = f.Gameplay.droppedWeapons.Select(w => w.Transform.Position - s.Transform.Position).ToList();
+        Assert.All(offsets, o => Assert.Equal(1.5f, o.Y, 4));
+        Assert.All(offsets, o => Assert.InRange(o.X, -1f, 1f));
+        Assert.All(offsets, o => Assert.InRange(o.Z, -1f, 1f));
+        Assert.Contains(offsets, o => o.X < 0);
+        Assert.Contains(offsets, o => o.Z < 0);
+        Assert.True(f.Gameplay.droppedWeapons.Select(w => w.Transform.Rotation).Distinct().Count() > 6, "each lands turned its own way");
+        Assert.False(reloading.isReloading);
+        Assert.False(reloading.isDrawing);
+        Assert.All(f.Gameplay.droppedWeapons, w => Assert.True(w.SceneObject.ActiveSelf));
+        Assert.Empty(s.weaponInventory);
+    }
+
+    [Theory]
+    [InlineData(3.667f, 1f)]
+    [InlineData(1.8335f, 2f)]
+    public void A_weapon_with_an_unlimited_reserve_is_never_discarded_and_an_empty_magazine_starts_a_reload(float reloadTime, float animationSpeed)
+    {
+        var single = f.WeaponTemplate(WeaponType.Pistol, "single", w => { w.maxLoadedAmmo = 1; w.initialAmmo = -1; w.fireInterval = 0.05f; w.drawTime = 0.1f; w.reloadTime = reloadTime; });
         var s = Player(single);
         var held = s.equippedWeapon!;
         f.Run(0.2f);
@@ -143,6 +192,44 @@ public sealed class InventoryTests : IDisposable
         Assert.Equal(0, held.loadedAmmo);
         Assert.False(held.IsDestroyed);
         Assert.True(held.isReloading);
+        // The reload animation is sped up or slowed down to end with the reload.
+        Assert.Equal("reload", s.animator!.CurrentState(s.actionsLayerIndex));
+        Assert.Equal(animationSpeed, s.animator.GetFloat("reload-animation-speed"), 4);
+    }
+
+    [Fact]
+    public void A_refused_reload_plays_nothing_and_an_accepted_one_restarts_the_reload_animation()
+    {
+        var s = Player(rifle);
+        f.Run(0.6f);
+        s.reloadEquippedWeapon();
+        Assert.Null(s.animator!.CurrentState(s.actionsLayerIndex));
+        Assert.False(s.equippedWeapon!.isReloading);
+
+        s.equippedWeapon.SetAmmunition(10, 50);
+        s.reloadEquippedWeapon();
+        f.Run(0.5f);
+        s.equippedWeapon.cancelReload();
+        s.reloadEquippedWeapon();
+        Assert.True(s.equippedWeapon.isReloading);
+        Assert.Equal(("reload", 0f), (s.animator.CurrentState(s.actionsLayerIndex), s.animator.NormalizedTime(s.actionsLayerIndex)));
+    }
+
+    [Fact]
+    public void A_dead_soldier_put_back_in_charge_of_a_weapon_neither_fires_nor_reloads_it()
+    {
+        var s = Player(rifle);
+        f.Run(0.6f);
+        var held = s.equippedWeapon!;
+        held.SetAmmunition(10, 50);
+        s.die();
+        s.equippedWeapon = held;
+        Assert.True(held.canFire());
+        Assert.False(s.fireEquippedWeapon());
+        s.reloadEquippedWeapon();
+        Assert.False(held.isBursting);
+        Assert.False(held.isReloading);
+        Assert.Null(s.animator!.CurrentState(s.actionsLayerIndex));
     }
 
     [Fact]
@@ -166,11 +253,26 @@ public sealed class InventoryTests : IDisposable
         var far = f.AddSoldierAfterStart(2, new Vector3(14.5f, 0, 0));
         Assert.False(player.fireEquippedWeapon());
         Assert.Equal(0f, player.forceRevealDuration);
+        Assert.Null(player.animator!.CurrentState(player.actionsLayerIndex));
         f.Run(0.6f);
         Assert.True(player.fireEquippedWeapon());
         Assert.True(near.hasNoticedTarget);
         Assert.False(far.hasNoticedTarget);
         Assert.Equal(0.5f, player.forceRevealDuration);
+        Assert.Equal("shoot", player.animator.CurrentState(player.actionsLayerIndex));
+    }
+
+    [Fact]
+    public void Every_accepted_burst_plays_the_shot_from_its_start()
+    {
+        var quick = f.WeaponTemplate(WeaponType.Rifle, "quick", w => { w.fireInterval = 0.05f; w.drawTime = 0.05f; w.maxLoadedAmmo = 30; });
+        var s = Player(quick);
+        f.Run(0.2f);
+        Assert.True(s.fireEquippedWeapon());
+        f.Run(0.3f);
+        Assert.True(s.animator!.NormalizedTime(s.actionsLayerIndex) > 0.25f);
+        Assert.True(s.fireEquippedWeapon());
+        Assert.Equal(("shoot", 0f), (s.animator.CurrentState(s.actionsLayerIndex), s.animator.NormalizedTime(s.actionsLayerIndex)));
     }
 
     [Fact]

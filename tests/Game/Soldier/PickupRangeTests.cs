@@ -8,11 +8,9 @@ namespace Tapfire.Tests.Game.Soldiers;
 public sealed class PickupRangeTests : IDisposable
 {
     private readonly BattleFixture f = new();
-    private readonly Weapon template;
 
     public PickupRangeTests()
     {
-        template = f.WeaponTemplate(WeaponType.Pistol, "Pistol");
         f.AddSoldier(1, Vector3.Zero);
         f.AddSoldier(2, new Vector3(30, 0, 30));
         f.Start();
@@ -20,17 +18,20 @@ public sealed class PickupRangeTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    private Weapon At(float x) => f.AddLooseWeaponAfterStart(template, new Vector3(x, 0, 0));
+    /// <summary>A loose pistol named after where it lies, so that the button shows which one is offered.</summary>
+    private Weapon At(float x) =>
+        f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Pistol, $"Pistol at {x}"), new Vector3(x, 0, 0));
 
     [Fact]
     public void The_nearest_weapon_within_reach_is_offered_and_named_on_the_button()
     {
         At(2.9f);
         var near = At(1f);
+        At(2f);
         Assert.Same(near, f.Gameplay.getDroppedWeaponWithinPickupRange());
         f.World.Step(BattleFixture.Frame);
         Assert.True(f.Hud.pickUpWeaponButton!.SceneObject.ActiveSelf);
-        Assert.Equal("Pistol", f.Hud.pickUpWeaponLabel!.Text);
+        Assert.Equal("Pistol at 1", f.Hud.pickUpWeaponLabel!.Text);
     }
 
     [Fact]

@@ -41,6 +41,7 @@ public sealed class SoldierAiTests : IDisposable
     [InlineData("on the cone's edge", 5f, 45.001f, false)]
     [InlineData("just inside the edge", 5f, 44.9f, true)]
     [InlineData("close behind", 2.9f, 180f, true)]
+    [InlineData("behind, at exactly close range", 3f, 180f, false)]
     [InlineData("behind, beyond close range", 3.1f, 180f, false)]
     public void An_unaware_enemy_notices_the_player_close_by_or_inside_its_cone(string name, float distance, float degrees, bool notices)
     {

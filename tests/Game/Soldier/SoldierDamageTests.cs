@@ -31,6 +31,24 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.Equal(dies, enemy.isDead);
         Assert.Equal(f.World.Clock.Time, enemy.lastTakenDamageTime);
         Assert.True(enemy.hasNoticedTarget);
+        // A wound flinches; a death plays the fall instead, on a layer brought in at full weight.
+        var a = enemy.animator!;
+        Assert.Equal(dies ? null : "take-damage", a.CurrentState(enemy.damageLayerIndex));
+        Assert.Equal(dies ? "death" : null, a.CurrentState(enemy.deathLayerIndex));
+        Assert.Equal(dies ? 1f : 0f, a.GetLayerWeight(enemy.deathLayerIndex));
+        Assert.Equal(dies ? f.World.Clock.Time : 0f, enemy.diedAtTime);
+    }
+
+    [Fact]
+    public void A_second_wound_lets_the_flinch_play_on_instead_of_restarting_it()
+    {
+        f.AddSoldier(1, Vector3.Zero);
+        var enemy = f.AddSoldier(2, new Vector3(20, 0, 0));
+        f.Start();
+        enemy.takeDamage(1);
+        f.Run(0.5f);
+        enemy.takeDamage(1);
+        Assert.Equal(0.5f, enemy.animator!.NormalizedTime(enemy.damageLayerIndex), 3);
     }
 
     [Fact]
@@ -70,6 +88,7 @@ public sealed class SoldierDamageTests : IDisposable
         var enemy = f.AddSoldier(2, new Vector3(10, 0, 0), weapons: [rifle, pistol]);
         f.Start();
         var held = enemy.equippedWeapon!;
+        enemy.setAiming(true);
         enemy.takeDamage(1000);
         Assert.True(enemy.isDead);
         Assert.False(enemy.artGameObject!.Find<Collider>()!.Enabled);
@@ -78,7 +97,8 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.Single(enemy.weaponInventory);
         Assert.Null(enemy.equippedWeapon);
         Assert.False(enemy.isAiming);
-        Assert.False(enemy.shell!.awarenessDirectionGameObject!.ActiveSelf);
+        Assert.False(enemy.shell!.aimingDirectionGameObject!.ActiveSelf);
+        Assert.False(enemy.shell.awarenessDirectionGameObject!.ActiveSelf);
     }
 
     [Fact]
@@ -95,6 +115,9 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.Same(s.Transform, s.shell!.Transform.Parent);
         Assert.Equal(new Vector3(0, 0.1f, 0), s.shell.Transform.LocalPosition);
         Assert.False(s.shell.aimingDirectionGameObject!.ActiveSelf);
+        // The player's side never notices anyone, so its awareness sector and alert marker stay hidden.
+        Assert.False(s.shell.awarenessDirectionGameObject!.ActiveSelf);
+        Assert.False(s.shell.alertGameObject!.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tapfire.Engine;
-using Tapfire.Engine.Animation;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Scene;
@@ -10,16 +9,13 @@ using Tapfire.Tests.Game.Battle;
 namespace Tapfire.Tests.Game.Soldiers;
 
 /// <summary>
-/// The battle fixture's miniature mission with walkable ground, a navigation mesh on the battle root, the
-/// path marker templates and a kind of soldier whose art has an animator with the movement layers.
+/// The battle fixture's miniature mission with walkable ground, a navigation mesh on the battle root and the
+/// path marker templates.
 /// </summary>
 internal sealed class SoldierScene : IDisposable
 {
-    public static readonly string[] MovementStates = ["idle", "guard", "run-forward"];
-
     public BattleFixture Battle { get; } = new(missionCount: 1);
     public NavigationMeshHost Navigation { get; }
-    public SoldierConfig AnimatedKind { get; }
 
     public SoldierScene()
     {
@@ -27,7 +23,6 @@ internal sealed class SoldierScene : IDisposable
         Navigation = Battle.Root.AddComponent<NavigationMeshHost>();
         Battle.Config.pathNodeVisualPrefab = PathMarkerTemplates.Node(World);
         Battle.Config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(World);
-        AnimatedKind = BuildAnimatedKind();
     }
 
     public World World => Battle.World;
@@ -35,7 +30,7 @@ internal sealed class SoldierScene : IDisposable
     public void Dispose() => Battle.Dispose();
 
     public Soldier AddSoldier(int team, Vector3 position, float yaw = 0, params Weapon?[] weapons) =>
-        Battle.AddSoldier(team, position, yaw, weapons, kind: AnimatedKind);
+        Battle.AddSoldier(team, position, yaw, weapons);
 
     /// <summary>A tall wall that blocks both walking and the line of fire.</summary>
     public SceneObject Wall(Vector3 centre, Vector3 size)
@@ -60,23 +55,4 @@ internal sealed class SoldierScene : IDisposable
     }
 
     public void Step(float delta = BattleFixture.Frame) => World.Step(delta);
-
-    /// <summary>The fixture's soldier kind with an animator of still poses in the soldier's eight layers.</summary>
-    private SoldierConfig BuildAnimatedKind() => Battle.BuildSoldierKind("animated-kind", dressArt: art =>
-    {
-        static void Still(PoseWriter pose, float time) { }
-        static AnimatorLayer Layer(string name, float weight, params string[] states) =>
-            new(name, weight, [.. states.Select(s => new AnimatorState(s, Still))]) { PlaysFirstStateAtStart = false };
-        art.AddComponent<Animator>().Definition = new AnimatorDefinition(
-        [
-            Layer("movement", 1, MovementStates),
-            Layer("movement-rifle", 0.5f, "hold"),
-            Layer("movement-pistol", 0.5f, "hold"),
-            Layer("movement-grenade", 0.5f, "hold"),
-            Layer("movement-knife", 0.5f, "hold"),
-            Layer("actions", 1, "empty", "shoot", "reload"),
-            Layer("damage", 1, "empty", "take-damage"),
-            Layer("death", 0, "empty", "death"),
-        ]);
-    });
 }

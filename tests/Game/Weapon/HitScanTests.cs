@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tapfire.Engine;
+using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game;
 using Tapfire.Tests.Game.Battle;
+using Tapfire.Tests.Game.Soldiers;
 
 namespace Tapfire.Tests.Game.Weapons;
 
@@ -22,6 +24,9 @@ public sealed class HitScanTests : IDisposable
     {
         flash = f.World.CreateTemplate("flash");
         flash.AddComponent<ParticleEmitter>();
+        var sparks = f.World.CreateObject("sparks", flash.Transform);
+        sparks.AddComponent<ParticleEmitter>();
+        sparks.SetActive(false);
         tracer = f.World.CreateTemplate("tracer");
         tracer.AddComponent<ParticleEmitter>();
         impact = f.World.CreateTemplate("impact");
@@ -38,7 +43,9 @@ public sealed class HitScanTests : IDisposable
             w.movingAccuracyAngleAddition = 0f;
         });
         var muzzle = f.World.CreateObject("muzzle", gun.Transform);
+        muzzle.Transform.LocalPosition = new Vector3(0, 0, 0.6f);
         gun.muzzleLocator = muzzle.Transform;
+        gun.fireAudioSource = gun.SceneObject.AddComponent<AudioSource>();
     }
 
     public void Dispose() => f.Dispose();
@@ -65,14 +72,24 @@ public sealed class HitScanTests : IDisposable
 
     private int Impacts => f.World.RootObjects.Count(o => o.Name == "impact");
 
-    [Fact]
-    public void A_bullet_passes_its_own_team_and_stops_at_the_first_wall()
+    // The ray cast must sort its hits itself: these scenes are also built from the far end inwards, so
+    // that the order in which colliders were made says nothing about which one is nearest.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bullet_passes_its_own_team_and_stops_at_the_first_wall(bool farthestFirst)
     {
         gun.bulletGroundImpactPrefab = impact;
         var shooter = Shooter();
-        var friend = f.AddSoldier(1, new Vector3(3, 0, 0));
-        Wall(5);
-        var enemy = f.AddSoldier(2, new Vector3(7, 0, 0));
+        Soldier friend = null!, enemy = null!;
+        var build = new List<Action>
+        {
+            () => friend = f.AddSoldier(1, new Vector3(3, 0, 0)),
+            () => Wall(5),
+            () => enemy = f.AddSoldier(2, new Vector3(7, 0, 0)),
+        };
+        if (farthestFirst) build.Reverse();
+        build.ForEach(a => a());
         f.Start();
         FireOnce(shooter);
         Assert.Equal(100, friend.hp);
@@ -82,18 +99,25 @@ public sealed class HitScanTests : IDisposable
         Assert.Equal(4.9f, mark.Transform.Position.X, 3);
     }
 
-    [Fact]
-    public void A_bullet_damages_the_first_enemy_it_meets_and_goes_no_further()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bullet_damages_the_first_enemy_it_meets_and_goes_no_further(bool farthestFirst)
     {
         gun.bulletGroundImpactPrefab = impact;
         var shooter = Shooter();
+        if (farthestFirst) Wall(6);
+        var behind = farthestFirst ? f.AddSoldier(2, new Vector3(8, 0, 0)) : null;
         var enemy = f.AddSoldier(2, new Vector3(4, 0, 0));
-        var behind = f.AddSoldier(2, new Vector3(6, 0, 0));
+        behind ??= f.AddSoldier(2, new Vector3(8, 0, 0));
+        if (!farthestFirst) Wall(6);
         f.Start();
         FireOnce(shooter);
         Assert.Equal(90, enemy.hp);
         Assert.Equal(100, behind.hp);
         Assert.Equal(1, Impacts);
+        // The impact marks the enemy's body, not the wall behind it.
+        Assert.Equal(3.6f, f.World.RootObjects.Single(o => o.Name == "impact").Transform.Position.X, 3);
     }
 
     [Fact]
@@ -139,13 +163,39 @@ public sealed class HitScanTests : IDisposable
         f.Start();
         f.Run(0.2f);
         var w = shooter.equippedWeapon!;
+        var flashEmitter = w.muzzleFlashGameObject!.Find<ParticleEmitter>()!;
         var tracerEmitter = w.bulletsGameObject!.Find<ParticleEmitter>()!;
+        // Every emitter of the effects waits to be told, even one that is switched off for now.
+        Assert.All(w.muzzleFlashGameObject.FindAllInSubtree<ParticleEmitter>(includeInactive: true), e => Assert.False(e.EmissionEnabled));
         Assert.False(tracerEmitter.EmissionEnabled);
+        // The effects hang from the weapon, so they stay at the muzzle while the soldier turns.
+        Assert.Equal(w.muzzleLocator!.Position, w.muzzleFlashGameObject.Transform.Position, new Vec3Tolerance(1e-5f));
+        Assert.Equal(w.muzzleLocator.Position, w.bulletsGameObject.Transform.Position, new Vec3Tolerance(1e-5f));
+        Assert.Equal(0, w.fireAudioSource!.PlayCount);
         Assert.True(shooter.fireEquippedWeapon());
         f.World.Step(BattleFixture.Frame);
+        Assert.Equal(1, w.fireAudioSource.PlayCount);
+        Assert.Equal(3, flashEmitter.ParticleCount);
+        Assert.Equal(1, tracerEmitter.ParticleCount);
         Assert.Equal(300f, tracerEmitter.StartSpeedMultiplier);
         Assert.Equal(10f / 300f, tracerEmitter.StartLifetimeMultiplier, 5);
+        // The tracer's particle flies along the shot (+x) and lives just long enough to cover the range.
+        var bullet = tracerEmitter.Particles[0];
+        Assert.Equal(new Vector3(300, 0, 0), bullet.Velocity, new Vec3Tolerance(1e-2f));
+        Assert.Equal(10f, bullet.Velocity.Length() * bullet.Lifetime, 3);
         Assert.Equal(0, Impacts);
+    }
+
+    [Fact]
+    public void A_bullet_stopped_early_still_gives_its_tracer_the_full_range()
+    {
+        gun.bulletsPrefab = tracer;
+        gun.bulletSpeed = 300f;
+        var shooter = Shooter();
+        Wall(2);
+        f.Start();
+        FireOnce(shooter);
+        Assert.Equal(10f / 300f, shooter.equippedWeapon!.bulletsGameObject!.Find<ParticleEmitter>()!.StartLifetimeMultiplier, 5);
     }
 
     [Fact]
@@ -161,5 +211,6 @@ public sealed class HitScanTests : IDisposable
         Assert.Equal(40, enemy.hp);
         Assert.Equal(6, Impacts);
         Assert.Equal(18, shooter.equippedWeapon!.muzzleFlashGameObject!.Find<ParticleEmitter>()!.ParticleCount);
+        Assert.Equal(6, shooter.equippedWeapon.fireAudioSource!.PlayCount);
     }
 }

@@ -86,6 +86,8 @@ public sealed class ProjectileTests : IDisposable
     {
         f.AddSoldier(1, new Vector3(-30, 0, 0));
         f.Start();
+        // Well into the game, so that a fuse counted from the game's start would already have run out.
+        f.Run(2f);
         var p = Place(Template(fuse: 1f), new Vector3(0, 0, 0));
         f.Run(0.9f);
         Assert.False(p.HasExploded);

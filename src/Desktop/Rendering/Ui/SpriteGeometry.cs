@@ -52,6 +52,9 @@ public static class SpriteGeometry
             case SpriteShape.Ring:
                 foreach (var quad in Ring(rect, Math.Clamp(1f - sprite!.Thickness, 0f, 1f))) yield return quad;
                 break;
+            case SpriteShape.EdgeGlow:
+                // A gradient, not a flat shape: the painter draws it from EdgeGlow's two outlines.
+                break;
             case SpriteShape.Polygons:
                 foreach (var polygon in sprite!.Polygons)
                     yield return [.. polygon.Select(p => new Vector2(rect.X + p.X * rect.Width, rect.Y + p.Y * rect.Height))];
@@ -60,6 +63,39 @@ public static class SpriteGeometry
                 yield return [new(rect.X, rect.Y), new(rect.XMax, rect.Y), new(rect.XMax, rect.YMax), new(rect.X, rect.YMax)];
                 break;
         }
+    }
+
+    /// <summary>
+    /// The two outlines of an edge glow, point for point: <paramref name="outer"/> on the rectangle's edge,
+    /// <paramref name="inner"/> a rounded rectangle <paramref name="depth"/> (a fraction of the shorter side)
+    /// inside it. Each inner corner's arc is pushed straight out to the edge, so the glow is deepest
+    /// in the corners, as a lens darkens them.
+    /// </summary>
+    public static void EdgeGlow(UiRect rect, float depth, List<Vector2> outer, List<Vector2> inner)
+    {
+        outer.Clear();
+        inner.Clear();
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        float inset = Math.Clamp(depth, 0f, 0.5f) * MathF.Min(rect.Width, rect.Height);
+        float radius = inset;
+        var inside = new UiRect(rect.X + inset, rect.Y + inset, rect.Width - 2 * inset, rect.Height - 2 * inset);
+        radius = MathF.Min(radius, MathF.Min(inside.Width, inside.Height) * 0.5f);
+        float reach = rect.Width + rect.Height;
+        Span<(Vector2 Centre, float StartAngle)> corners =
+        [
+            (new(inside.XMax - radius, inside.YMax - radius), 0f),
+            (new(inside.XMax - radius, inside.Y + radius), MathF.PI * 0.5f),
+            (new(inside.X + radius, inside.Y + radius), MathF.PI),
+            (new(inside.X + radius, inside.YMax - radius), MathF.PI * 1.5f),
+        ];
+        foreach (var (centre, start) in corners)
+            for (int i = 0; i <= CornerSegments; i++)
+            {
+                var direction = Direction(start + i * MathF.PI * 0.5f / CornerSegments);
+                inner.Add(centre + direction * radius);
+                var far = centre + direction * reach;
+                outer.Add(new Vector2(Math.Clamp(far.X, rect.X, rect.XMax), Math.Clamp(far.Y, rect.Y, rect.YMax)));
+            }
     }
 
     // Angles run clockwise from +y, as the radial fill does: direction (sin a, cos a).

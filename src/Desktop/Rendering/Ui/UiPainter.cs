@@ -14,6 +14,8 @@ namespace Tapfire.Desktop.Rendering.Ui;
 internal sealed class UiPainter(FontSet fonts)
 {
     private readonly List<Vector2> triangles = [];
+    private readonly List<Vector2> glowOuter = [];
+    private readonly List<Vector2> glowInner = [];
 
     /// <summary>Canvas coordinates to target coordinates (row vectors).</summary>
     public Matrix4x4 ToTarget { get; set; } = Matrix4x4.Identity;
@@ -34,6 +36,11 @@ internal sealed class UiPainter(FontSet fonts)
     {
         var c = colour.ToColor(alpha);
         if (c.A == 0) return;
+        if (sprite?.Shape == SpriteShape.EdgeGlow)
+        {
+            Glow(rect, sprite.Thickness, c);
+            return;
+        }
         triangles.Clear();
         SpriteGeometry.Triangulate(sprite, rect, fill, fillAmount, triangles);
         Triangles(triangles, c);
@@ -55,6 +62,35 @@ internal sealed class UiPainter(FontSet fonts)
             }
         }
         Rlgl.End();
+    }
+
+    /// <summary>A strip between the glow's outlines: the colour at the edge, nothing inside.</summary>
+    private void Glow(UiRect rect, float depth, Color c)
+    {
+        SpriteGeometry.EdgeGlow(rect, depth, glowOuter, glowInner);
+        int count = glowOuter.Count;
+        if (count < 2) return;
+        var m = ToTarget;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < count; i++)
+        {
+            int j = (i + 1) % count;
+            Rlgl.CheckRenderBatchLimit(6);
+            GlowVertex(glowOuter[i], c, c.A, m);
+            GlowVertex(glowOuter[j], c, c.A, m);
+            GlowVertex(glowInner[j], c, 0, m);
+            GlowVertex(glowOuter[i], c, c.A, m);
+            GlowVertex(glowInner[j], c, 0, m);
+            GlowVertex(glowInner[i], c, 0, m);
+        }
+        Rlgl.End();
+    }
+
+    private static void GlowVertex(Vector2 point, Color c, byte alpha, Matrix4x4 m)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, alpha);
+        var p = Vector3.Transform(new Vector3(point, 0f), m);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>Line height as a multiple of the font size.</summary>

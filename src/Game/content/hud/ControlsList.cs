@@ -13,6 +13,7 @@ public static class ControlsList
         ("E or F", "pick up a weapon"),
         ("Esc", "pause and resume"),
         ("Enter", "the panel's main button"),
+        ("M", "sound off and on"),
         ("F11", "fullscreen"),
         ("F3", "frame rate"),
     ];

@@ -45,8 +45,10 @@ public static class HudTemplate
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
         (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
         (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
+        BuildFeedback(world, root, hud);
         BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
+        hud.settingsPanel = SettingsPanelTemplate.Build(world, root);
         hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
         markers.coveringPanels =
         [
@@ -177,26 +179,48 @@ public static class HudTemplate
         shade.SceneObject.SetActive(false);
     }
 
-    /// <summary>The pause menu: resume, leave for the menu or quit the game, beside the list of controls.</summary>
+    /// <summary>The pause menu: resume, the settings, leave for the menu or quit the game, beside the list of controls.</summary>
     private static SceneObject BuildPauseMenu(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "pause-menu", root);
         Paint(shade, HudStyle.Shade);
-        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 760));
+        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 860));
         Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1500, 130)), "PAUSED", 104f, HudStyle.Text);
 
         var left = new Vec2(0, 0.5f);
-        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 90), new Vec2(600, 120), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
-        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -60), new Vec2(600, 120), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
-        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -210), new Vec2(600, 120), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
+        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 130), new Vec2(600, 110), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
+        AddSettingsButton(world, panel.SceneObject, new Vec2(80, 0), hud);
+        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -130), new Vec2(600, 110), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
+        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -260), new Vec2(600, 110), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
 
         string keys = string.Join("\n", ControlsList.Rows.Select(r => r.Keys));
         string actions = string.Join("\n", ControlsList.Rows.Select(r => r.Action));
-        var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -60), new Vec2(800, 500));
-        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 500)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
-        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 500)), actions, 36f, HudStyle.Text, TextAlignment.Left);
+        var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -70), new Vec2(800, 560));
+        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 560)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
+        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 560)), actions, 36f, HudStyle.Text, TextAlignment.Left);
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
+    }
+
+    private static void AddSettingsButton(World world, SceneObject panel, Vec2 position, HUD hud) =>
+        Button(world, "settings-button", panel, new Vec2(0, 0.5f), position, new Vec2(600, 110), "SETTINGS", HudStyle.Olive, HudStyle.Text, hud.ShowSettings, 46f);
+
+    /// <summary>
+    /// The player's own feedback, just above the play area so every control draws over it: the edge glows
+    /// of a hit and of low health, the shade of death, and the end-of-mission stings. The death panel gets
+    /// the group that fades it in.
+    /// </summary>
+    private static void BuildFeedback(World world, SceneObject root, HUD hud)
+    {
+        var layer = Fill(world, "player-feedback", root);
+        layer.Transform.SetSiblingIndex(1);
+        var feedback = layer.SceneObject.AddComponent<PlayerFeedback>();
+        feedback.deathShade = Paint(Fill(world, "death-shade", layer.SceneObject), HudStyle.DeathShade, takesPointer: false);
+        feedback.lowHealthPulse = Paint(Fill(world, "low-health", layer.SceneObject), HudStyle.LowHealthGlow, HudStyle.EdgeGlow, takesPointer: false);
+        feedback.damageFlash = Paint(Fill(world, "damage-flash", layer.SceneObject), HudStyle.DamageGlow, HudStyle.EdgeGlow, takesPointer: false);
+        feedback.deathPanel = hud.deadContainer!.AddComponent<CanvasGroup>();
+        feedback.victoryAudioSource = GameSounds.AddInterfaceSource(layer.SceneObject, GameSounds.MissionWon);
+        feedback.defeatAudioSource = GameSounds.AddInterfaceSource(layer.SceneObject, GameSounds.MissionFailed);
     }
 }

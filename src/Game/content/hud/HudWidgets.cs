@@ -43,12 +43,16 @@ public static class HudWidgets
         return label;
     }
 
-    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is an authored listener, so clones call their own copy.</summary>
+    /// <summary>
+    /// A rounded button with a centred caption that clicks when clicked; <paramref name="onClick"/> is an
+    /// authored listener, so clones call their own copy.
+    /// </summary>
     public static Button Button(World world, string name, SceneObject parent, Vec2 anchor, Vec2 position, Vec2 size, string caption, Rgba fill, Rgba text, Action? onClick = null, float fontSize = 44f)
     {
         var rect = Place(world, name, parent, anchor, position, size);
         Paint(rect, fill, HudStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
+        button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
         if (onClick != null) button.AddAuthoredListener(onClick);
         Write(Fill(world, "caption", rect.SceneObject), caption, fontSize, text);
         return button;

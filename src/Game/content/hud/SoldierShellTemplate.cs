@@ -33,6 +33,7 @@ public static class SoldierShellTemplate
         shell.selectionRing = Flat2D(world, root, "selection-ring", new Vec3(0, 0.03f, 0), new Vec2(RingDiameter, RingDiameter), Rgba.White, HudStyle.Ring);
         shell.hpFillImage = BuildHealthBar(world, root);
         shell.alertGameObject = BuildAlert(world, root);
+        BuildSounds(root);
         return shell;
     }
 
@@ -71,6 +72,18 @@ public static class SoldierShellTemplate
         label.FontSize = 0.42f;
         label.Color = HudStyle.AccentDark;
         return badge.SceneObject;
+    }
+
+    /// <summary>
+    /// The soldier's sounds. The player's own hurt is not spatial: it is your soldier, wherever the camera is.
+    /// </summary>
+    private static void BuildSounds(SceneObject root)
+    {
+        var sounds = root.AddComponent<SoldierSounds>();
+        sounds.hitAudioSource = GameSounds.AddSource(root, GameSounds.EnemyHit, 0.8f);
+        sounds.playerHitAudioSource = GameSounds.AddSource(root, GameSounds.PlayerHit, spatial: false);
+        sounds.deathAudioSource = GameSounds.AddSource(root, GameSounds.Death, 0.8f);
+        sounds.alertAudioSource = GameSounds.AddSource(root, GameSounds.Alert, 0.8f);
     }
 
     private static Image Flat2D(World world, SceneObject parent, string name, Vec3 position, Vec2 size, Rgba colour, Sprite sprite) =>

@@ -50,18 +50,29 @@ public static class MainMenuScene
         Paint(At(menu.loadingGameObject, "bar", new Vec2(0.5f, 0), new Vec2(0, 48), new Vec2(240, 6)), MenuStyle.Bar, MenuStyle.Accent);
         menu.loadingGameObject.SetActive(false);
 
+        BuildSettingsButton(root, menu);
         BuildQuitButton(root, menu);
         Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2400, 50)),
-            "Drag to aim  ·  release to fire  ·  click to move  ·  1–4 weapons  ·  R reload  ·  E pick up  ·  Esc pause", 34, MenuStyle.MutedText.WithAlpha(0.75f));
+            "Drag to aim  ·  release to fire  ·  click to move  ·  1–4 weapons  ·  R reload  ·  E pick up  ·  Esc pause  ·  M sound", 34, MenuStyle.MutedText.WithAlpha(0.75f));
+        menu.settingsPanel = SettingsPanelTemplate.Build(world, root);
         return menu;
     }
 
-    /// <summary>Under the mission window: ends the game, as Esc does here.</summary>
-    private static void BuildQuitButton(SceneObject root, MainMenu menu)
+    /// <summary>Under the mission window, right: ends the game, as Esc does here.</summary>
+    private static void BuildQuitButton(SceneObject root, MainMenu menu) =>
+        MenuButton(root, "quit-button", new Vec2(200, 170), "QUIT  (Esc)", menu.quit);
+
+    /// <summary>Under the mission window, left of the quit button: the settings panel.</summary>
+    private static void BuildSettingsButton(SceneObject root, MainMenu menu) =>
+        MenuButton(root, "settings-button", new Vec2(-200, 170), "SETTINGS", menu.openSettings);
+
+    private static void MenuButton(SceneObject root, string name, Vec2 position, string caption, Action onClick)
     {
-        var quit = Framed(At(root, "quit-button", new Vec2(0.5f, 0), new Vec2(0, 170), new Vec2(360, 100)));
-        quit.AddComponent<Button>().AddAuthoredListener(menu.quit);
-        Write(Fill(quit, "caption"), "QUIT  (Esc)", 38, MenuStyle.Text);
+        var frame = Framed(At(root, name, new Vec2(0.5f, 0), position, new Vec2(360, 100)));
+        var button = frame.AddComponent<Button>();
+        button.AddAuthoredListener(onClick);
+        button.ClickSound = GameSounds.AddInterfaceSource(frame, GameSounds.Click);
+        Write(Fill(frame, "caption"), caption, 38, MenuStyle.Text);
     }
 
     /// <summary>Wide enough for every tile in one row: 14 tiles of 140 with 16 between them, plus the padding.</summary>

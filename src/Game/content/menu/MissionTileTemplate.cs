@@ -15,6 +15,7 @@ public static class MissionTileTemplate
         tile.AddComponent<LayoutElement>().PreferredWidth = Size.X;
         var item = tile.AddComponent<MissionMenuItem>();
         item.playButton = tile.AddComponent<Button>();
+        item.playButton.ClickSound = GameSounds.AddInterfaceSource(tile, GameSounds.Click);
 
         Write(Row(tile, "caption", 1, -18, 30, 0), "MISSION", 22, MenuStyle.MutedText);
         var number = Row(tile, "number", 1, -52, 90, 0);

@@ -26,6 +26,7 @@ public static class GrenadeTemplate
         projectile.explodeOnImpact = false;
         projectile.speed = 11f;
         projectile.explosionPrefab = Explosion(world);
+        projectile.bounceAudioSource = GameSounds.AddSource(root, GameSounds.GrenadeBounce);
         return projectile;
     }
 
@@ -45,7 +46,7 @@ public static class GrenadeTemplate
         fire.StartColor = new Rgba(1f, 0.75f, 0.3f, 1f);
         fire.EndColor = new Rgba(0.35f, 0.32f, 0.3f, 0f);
         var boom = root.AddComponent<AudioSource>();
-        boom.Clip = SoundSynth.Shot("explosion", 17, 1.1f, 0.3f, 0.06f, 38f, 1f);
+        boom.Clip = GameSounds.Explosion;
         return root;
     }
 }

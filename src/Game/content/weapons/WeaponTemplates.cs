@@ -20,6 +20,15 @@ public sealed class WeaponTemplates
     public Weapon this[string kind] =>
         byKind.TryGetValue(kind, out var w) ? w : throw new ArgumentException($"unknown weapon kind \"{kind}\"", nameof(kind));
 
+    /// <summary>Reload and empty-magazine sounds, for the weapons that have a magazine to change.</summary>
+    private static void AddHandlingSounds(SceneObject root, Weapon w)
+    {
+        if (w.maxLoadedAmmo <= 1) return;
+        w.reloadStartAudioSource = GameSounds.AddSource(root, GameSounds.ReloadStart, 0.7f);
+        w.reloadEndAudioSource = GameSounds.AddSource(root, GameSounds.ReloadEnd, 0.7f);
+        w.emptyAudioSource = GameSounds.AddSource(root, GameSounds.Empty, 0.8f);
+    }
+
     private static Weapon Build(World world, WeaponTuning t, SceneObject flash, SceneObject tracer, SceneObject impact, Projectile? projectile)
     {
         var root = world.CreateTemplate(t.Kind);
@@ -49,6 +58,7 @@ public sealed class WeaponTemplates
         w.alertDistanceOverride = t.AlertDistanceOverride;
         w.icon = t.Icon;
         w.fireAudioSource = audio;
+        AddHandlingSounds(root, w);
         w.muzzleLocator = muzzle.Transform;
         w.bulletGroundImpactPrefab = impact;
         w.projectilePrefab = projectile;

@@ -64,9 +64,30 @@ public sealed class MissionSceneTests : IDisposable
         for (int i = 0; i < 90; i++) world.Step(1f / 30);
         Assert.True(System.Numerics.Vector3.Distance(start + new System.Numerics.Vector3(3, 0, 0), player.gridPosition) < 0.1f);
 
-        foreach (var enemy in gameplay.soldiers.Where(s => s.teamIndex != 1)) enemy.takeDamage(1000);
-        world.Step(1f / 30);
-        Assert.True(gameplay.didWin);
+        // As a player would: walk towards the nearest living enemy until it is close, then aim at it and
+        // pull the trigger whenever the weapon is ready. Only real bullets hurt the guards.
+        var enemies = gameplay.soldiers.Where(s => s.teamIndex != 1).ToList();
+        void Attack(Soldier target, int frame)
+        {
+            var toTarget = target.gridPosition - player.gridPosition;
+            if (toTarget.Length() > 6f)
+            {
+                if (frame % 15 == 0) player.moveTo(target.gridPosition);
+                return;
+            }
+            player.cancelMovement();
+            player.facingDirection = System.Numerics.Vector3.Normalize(toTarget);
+            if (player.equippedWeapon?.canFire() == true) player.fireEquippedWeapon();
+        }
+        for (int frame = 0; frame < 60 * 30 && !gameplay.didWin; frame++)
+        {
+            var target = enemies.Where(e => !e.isDead).MinBy(e => System.Numerics.Vector3.Distance(e.gridPosition, player.gridPosition));
+            if (target != null) Attack(target, frame);
+            world.Step(1f / 30);
+        }
+        Assert.True(gameplay.didWin, $"player {player.hp} hp, enemies " + string.Join(", ", enemies.Select(e => $"{e.hp} hp")));
+        Assert.False(player.isDead);
+        Assert.All(enemies, e => Assert.True(e.isDead));
         Assert.Equal(0, Gameplay.completedMissionIndex);
     }
 

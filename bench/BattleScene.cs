@@ -1,0 +1,114 @@
+using Tapfire.Engine;
+using Tapfire.Engine.Core;
+using Tapfire.Engine.Storage;
+using Tapfire.Game;
+
+namespace Tapfire.Bench;
+
+/// <summary>
+/// A mission scene run headless at 60 frames a second, as the game runs it: the shipped missions, or an
+/// arena built in code. Progress is stored in a temporary folder. A fight is kept going without end: the
+/// weapons have unlimited reserves (they still reload), and the player's hit points are topped up each
+/// frame, so the enemies keep shooting and the player never falls.
+/// </summary>
+internal sealed class BattleScene
+{
+    public const float Frame = 1f / 60f;
+
+    private BattleScene(World world)
+    {
+        World = world;
+        Gameplay = world.FindFirst<Gameplay>() ?? throw new InvalidOperationException("no battle in the scene");
+    }
+
+    public World World { get; }
+    public Gameplay Gameplay { get; }
+    public Soldier Player => Gameplay.playerSoldier!;
+
+    /// <summary>The shipped mission with the most soldiers.</summary>
+    public static int BusiestMission() =>
+        Enumerable.Range(0, MissionLibrary.MissionCount)
+            .OrderByDescending(i => MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, i, MissionCatalogue.Game).Mission?.Soldiers.Count ?? 0)
+            .First();
+
+    /// <summary>The busiest mission with every enemy on guard, warmed up.</summary>
+    public static BattleScene BusiestOnGuard()
+    {
+        var scene = Mission(BusiestMission());
+        scene.WarmUp();
+        return scene;
+    }
+
+    /// <summary>
+    /// The busiest mission with every enemy alerted, after half a minute in which they take up their firing
+    /// positions, warmed up; without bullet impacts when asked.
+    /// </summary>
+    public static BattleScene BusiestFight(bool withImpacts = true)
+    {
+        var fight = Mission(BusiestMission());
+        if (!withImpacts)
+            foreach (var weapon in fight.Gameplay.soldiers.SelectMany(s => s.weaponInventory)) weapon.bulletGroundImpactPrefab = null;
+        fight.Alarm();
+        fight.Run(30);
+        fight.WarmUp();
+        return fight;
+    }
+
+    public static BattleScene Mission(int index) => Load(index, world => GameContent.Register(world), _ => { });
+
+    /// <summary>One mission built from <paramref name="mission"/> instead of the shipped files; <paramref name="tune"/> may change its weapon templates.</summary>
+    public static BattleScene Custom(MissionFile mission, Action<Weapon> tune) =>
+        Load(0, world => world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [new MissionLibraryEntry(0, "arena", mission, null)])), tune);
+
+    private static BattleScene Load(int index, Action<World> register, Action<Weapon> tune)
+    {
+        var folder = Directory.CreateTempSubdirectory("tapfire-bench-").FullName;
+        var world = new World(new WorldOptions { Seed = 1, Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        register(world);
+        Gameplay.progressStore = world.Preferences;
+        Gameplay.currentMissionIndex = index;
+        world.Scenes.Load(GameScenes.Mission);
+        // The soldiers still hold the weapon templates they will clone when they start.
+        foreach (var template in world.FindAll<Soldier>().SelectMany(s => s.weaponInventoryPrefabs).OfType<Weapon>().Distinct())
+        {
+            template.initialAmmo = -1;
+            tune(template);
+        }
+        world.Step(Frame);
+        world.Step(Frame);
+        var scene = new BattleScene(world);
+        // Straight into play, as after a click on the briefing, which otherwise stops game time for a while.
+        scene.Gameplay.hud?.DismissBriefing();
+        return scene;
+    }
+
+    /// <summary>Every enemy notices the player at once, as if shot at.</summary>
+    public void Alarm()
+    {
+        foreach (var soldier in Gameplay.soldiers)
+            if (soldier.teamIndex != Player.teamIndex) soldier.takeDamage(0);
+    }
+
+    /// <summary>One frame of the fight; the sounds it started are cleared, as the host clears them once it has started them.</summary>
+    public void Step()
+    {
+        World.Step(Frame);
+        World.Audio.ClearPending();
+        Player.hp = int.MaxValue / 2;
+    }
+
+    public void Run(float seconds)
+    {
+        for (float t = 0; t < seconds; t += Frame) Step();
+    }
+
+    /// <summary>
+    /// Runs frames for a few seconds of real time: the runtime compiles the frame's code again, optimised,
+    /// only after it has run a while, and the first thousands of frames run several times slower.
+    /// </summary>
+    public void WarmUp(double seconds = 4)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) Step();
+    }
+}

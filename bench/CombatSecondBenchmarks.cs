@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+
+namespace Tapfire.Bench;
+
+/// <summary>
+/// The frames of <see cref="CombatStepBenchmarks"/> in runs of a second (60 frames), so that the time and the
+/// memory are averaged over many frames of every kind: those that fire, reload or clone an impact and
+/// those that do not.
+/// </summary>
+[MemoryDiagnoser]
+public class CombatSecondBenchmarks
+{
+    private const int Frames = 60;
+
+    private BattleScene scene = null!;
+
+    [GlobalSetup(Target = nameof(IdleSecond))]
+    public void SetUpIdle() => scene = BattleScene.BusiestOnGuard();
+
+    [GlobalSetup(Target = nameof(CombatSecond))]
+    public void SetUpCombat() => scene = BattleScene.BusiestFight();
+
+    [GlobalSetup(Target = nameof(CombatSecondWithoutImpacts))]
+    public void SetUpCombatWithoutImpacts() => scene = BattleScene.BusiestFight(withImpacts: false);
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void IdleSecond() => Run();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void CombatSecond() => Run();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void CombatSecondWithoutImpacts() => Run();
+
+    private void Run()
+    {
+        for (int i = 0; i < Frames; i++) scene.Step();
+    }
+}

@@ -1,0 +1,82 @@
+using Tapfire.Engine.Storage;
+
+namespace Tapfire.Game;
+
+/// <summary>
+/// The player's settings, read from and written to a store of their own (beside the progress, never in
+/// the same file). Volumes are whole percentages, switches 0 or 1; a stored value out of its range falls
+/// back to its default with one warning. <see cref="ApplyTo"/> hands them to the world's sound output and
+/// screen; anti-aliasing is the window's, which reads it when it opens.
+/// </summary>
+public sealed class GameSettings(PreferenceStore store)
+{
+    public const string MasterVolumeKey = "master_volume";
+    public const string EffectsVolumeKey = "effects_volume";
+    public const string MutedKey = "muted";
+    public const string FullscreenKey = "fullscreen";
+    public const string ScreenEdgeEffectsKey = "screen_edge_effects";
+    public const string AntiAliasingKey = "anti_aliasing";
+
+    /// <summary>What one press of a volume's minus or plus changes, in percent.</summary>
+    public const int VolumeStep = 10;
+
+    /// <summary>The settings of the world's settings store.</summary>
+    public static GameSettings Of(World world) => new(world.Settings);
+
+    public int MasterVolume
+    {
+        get => store.GetInt(MasterVolumeKey, 100, 0, 100);
+        set => Store(MasterVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    /// <summary>The battle's sounds, on top of the master volume; the interface's sounds follow the master volume only.</summary>
+    public int EffectsVolume
+    {
+        get => store.GetInt(EffectsVolumeKey, 100, 0, 100);
+        set => Store(EffectsVolumeKey, Math.Clamp(value, 0, 100));
+    }
+
+    public bool Muted
+    {
+        get => Switch(MutedKey, false);
+        set => Store(MutedKey, value ? 1 : 0);
+    }
+
+    public bool Fullscreen
+    {
+        get => Switch(FullscreenKey, false);
+        set => Store(FullscreenKey, value ? 1 : 0);
+    }
+
+    /// <summary>The red flash at the screen's edges when the player's soldier is hurt, and the pulse at low health.</summary>
+    public bool ScreenEdgeEffects
+    {
+        get => Switch(ScreenEdgeEffectsKey, true);
+        set => Store(ScreenEdgeEffectsKey, value ? 1 : 0);
+    }
+
+    /// <summary>Multisampling of the window, read when the window opens, so a change applies at the next start.</summary>
+    public bool AntiAliasing
+    {
+        get => Switch(AntiAliasingKey, true);
+        set => Store(AntiAliasingKey, value ? 1 : 0);
+    }
+
+    /// <summary>Gives the volumes, the mute and the fullscreen wish to the world, where the host picks them up.</summary>
+    public void ApplyTo(World world)
+    {
+        world.Audio.MasterVolume = MasterVolume / 100f;
+        world.Audio.EffectsVolume = EffectsVolume / 100f;
+        world.Audio.Muted = Muted;
+        world.Screen.Fullscreen = Fullscreen;
+    }
+
+    private bool Switch(string key, bool defaultValue) => store.GetInt(key, defaultValue ? 1 : 0, 0, 1) == 1;
+
+    // Unchanged values are not written: a click on a volume already at its end costs no write.
+    private void Store(string key, int value)
+    {
+        if (store.HasKey(key) && store.GetInt(key, value) == value) return;
+        store.SetInt(key, value);
+    }
+}
