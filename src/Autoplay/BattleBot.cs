@@ -3,15 +3,13 @@ namespace Tapfire.Autoplay;
 /// <summary>
 /// The bot's mind for one battle. Each frame it looks at the battle and does at most one thing with its
 /// finger, in this order of concern: finish the aim in hand; get out of the line of several enemies at
-/// once; shoot an enemy it can hit; keep its gun loaded and in hand; fetch a better weapon lying about;
-/// let enemies that are coming come; throw a grenade into a group; otherwise walk to a spot from which
-/// to shoot the next enemy, out of the sight of those not yet aware.
+/// once, or of a gun it cannot answer; draw the pistol when the magazine runs dry under fire; reload
+/// while nobody shoots; shoot the enemy that does the most harm; keep the best gun in hand; fetch a
+/// better weapon lying about; let enemies that are walking up come; throw a grenade into a group;
+/// otherwise walk to a spot from which to shoot the next enemy, out of the sight of those not yet aware.
 /// </summary>
 internal sealed class BattleBot
 {
-    /// <summary>How long the bot reads a briefing before clicking it away, in seconds of real time.</summary>
-    private readonly float readingTime;
-
     /// <summary>The shortest hold of an aim before letting go to fire: a person's reaction, not a rule of the game.</summary>
     private const float MinimumHold = 0.12f;
 
@@ -21,6 +19,13 @@ internal sealed class BattleBot
 
     /// <summary>The longest the bot waits for the spread to settle before it fires all the same.</summary>
     private const float LongestSteadying = 1.5f;
+
+    /// <summary>Seconds given to reach cover, and the distance within which an enemy is fought rather than run from.</summary>
+    private const float CoverWalk = 2.5f;
+    private const float CloseFight = 6f;
+
+    /// <summary>A magazine below this share is filled whenever nobody is shooting, before the next fight starts.</summary>
+    private const float ReloadShare = 0.67f;
 
     /// <summary>An attack plan is looked at again this often; a new one replaces it only when clearly cheaper.</summary>
     private const float ReplanInterval = 1.5f;
@@ -32,12 +37,11 @@ internal sealed class BattleBot
     /// <summary>A grenade is thrown only where it is expected to do at least this much damage in all.</summary>
     private const float ThrowWorth = 110f;
 
-    /// <summary>Reloads when safe once the magazine is down to this share, or to the smaller one while aware enemies are about.</summary>
-    private const float ReloadShare = 0.6f;
-    private const float LowShare = 0.34f;
+    /// <summary>The longest walk for a weapon before it is given up.</summary>
+    private const float LongestFetch = 15f;
 
-    /// <summary>A magazine below this share is filled whenever nobody is shooting, before the next fight starts.</summary>
-    private const float FightShare = 0.67f;
+    /// <summary>How long the bot reads a briefing before clicking it away, in seconds of real time.</summary>
+    private readonly float readingTime;
 
     private readonly BattleView view;
     private readonly PointerHand hand;
@@ -45,17 +49,14 @@ internal sealed class BattleBot
     private readonly Walker walker;
     private readonly SpotFinder spots;
     private readonly HashSet<Soldier> givenUp = [];
+    private readonly HashSet<Weapon> unreachable = [];
     private readonly Dictionary<Weapon, float> restingSpreads = [];
 
-    /// <summary>Seconds given to reach cover, and the distance within which an enemy is fought rather than run from.</summary>
-    private const float CoverWalk = 2.5f;
-    private const float CloseFight = 6f;
-
+    private Soldier? fireTarget;
+    private Vec3? throwDirection;
     private Vec3? coverSpot;
     private float coverChosenAt;
     private float noCoverUntil;
-    private Soldier? fireTarget;
-    private Vec3? throwDirection;
     private AttackPlan? plan;
     private float planMadeAt = float.NegativeInfinity;
     private float arrivedAt = float.NegativeInfinity;
@@ -63,10 +64,6 @@ internal sealed class BattleBot
     private float throwPlanMadeAt = float.NegativeInfinity;
     private Weapon? fetching;
     private float fetchingSince;
-    private readonly HashSet<Weapon> unreachable = [];
-
-    /// <summary>The longest walk for a weapon before it is given up.</summary>
-    private const float LongestFetch = 15f;
     private float waitingSince = float.NaN;
     private float noWaitUntil;
     private float briefingSeenAt = float.NaN;
@@ -142,7 +139,7 @@ internal sealed class BattleBot
         if (player.equippedWeapon is { isBursting: true }) return;
         // A throw under way keeps the grenade in hand until it has gone.
         if (danger == 0 && throwPlan != null && walker.ArrivedAt(throwPlan.Spot, 0.5f) && Throw()) return;
-        if (KeepGunReady(gun, danger)) return;
+        if (KeepBestGunInHand(gun)) return;
         if (danger > 0 && walker.Goal != null && !walker.Arrived())
         {
             walker.Step();
@@ -329,7 +326,8 @@ internal sealed class BattleBot
     {
         var held = view.Player.equippedWeapon;
         if (held == null || !WeaponSense.IsGun(held) || held.maxLoadedAmmo <= 0 || held.extraAmmo == 0) return false;
-        if (held.isReloading || held.isDrawing || held.isBursting || held.loadedAmmo >= held.maxLoadedAmmo * FightShare) return false;
+        if (held.isReloading || held.isDrawing || held.isBursting || held.loadedAmmo >= held.maxLoadedAmmo * ReloadShare) return false;
+        // A click on the card of the weapon in hand reloads it.
         return ClickCard(held);
     }
 
@@ -345,25 +343,13 @@ internal sealed class BattleBot
         return ClickCard(sidearm);
     }
 
-    /// <summary>
-    /// Keeps a gun ready: the best one in hand while nobody is shooting, and a reload before the magazine runs dry, out of the enemies'
-    /// line: early while they are far, at the last moment when they are close.
-    /// </summary>
-    private bool KeepGunReady(Weapon? gun, int danger)
+    /// <summary>Puts the best gun back in hand once the one held is no use: dry, or with nobody in its reach to shoot at.</summary>
+    private bool KeepBestGunInHand(Weapon? gun)
     {
-        var player = view.Player;
-        var held = player.equippedWeapon;
+        var held = view.Player.equippedWeapon;
+        if (gun == null || held == gun) return false;
         bool heldShoots = held != null && WeaponSense.IsGun(held) && WeaponSense.HasAmmo(held);
-        // Back to the best gun once the one in hand has nobody in its reach to shoot at.
-        if (gun != null && held != gun && (!heldShoots || !Useful(held!)))
-            return ClickCard(gun);
-        if (danger > 0 || held == null || held != gun || held.maxLoadedAmmo <= 0 || held.extraAmmo == 0) return false;
-        if (held.isReloading || held.isDrawing || held.isBursting) return false;
-        bool enemiesNear = view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < 14f);
-        float share = enemiesNear ? LowShare : ReloadShare;
-        if (held.loadedAmmo >= held.maxLoadedAmmo * share) return false;
-        // A click on the card of the weapon in hand reloads it.
-        return ClickCard(held);
+        return (!heldShoots || !Useful(held!)) && ClickCard(gun);
     }
 
     /// <summary>Whether an aware enemy stands within the weapon's reach, in the open.</summary>

@@ -96,11 +96,11 @@ internal sealed class BattleView
         return distance < reach && Geometry.Angle(enemy.facingDirection, toward / (distance + 1e-5f)) < angle;
     }
 
-    /// <summary>Whether any unaware enemy but <paramref name="except"/> would notice the player at <paramref name="point"/>.</summary>
-    public bool Noticed(Vec3 point, Soldier? except = null)
+    /// <summary>Whether any enemy not yet aware of the player would notice it at <paramref name="point"/>.</summary>
+    public bool Noticed(Vec3 point)
     {
         foreach (var e in Enemies)
-            if (e != except && !e.hasNoticedTarget && WouldNotice(e, point)) return true;
+            if (!e.hasNoticedTarget && WouldNotice(e, point)) return true;
         return false;
     }
 

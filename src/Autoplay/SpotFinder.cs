@@ -78,19 +78,7 @@ internal sealed class SpotFinder(BattleView view)
     }
 
     /// <summary>How many one-unit steps of a way lie open to the gun of an aware enemy within its reach.</summary>
-    private int ShotAtSteps(List<Vec3> way)
-    {
-        int steps = 0;
-        for (int i = 1; i < way.Count; i++)
-        {
-            var a = way[i - 1].Flat();
-            var b = way[i].Flat();
-            float leg = Vec3.Distance(a, b);
-            for (float t = 0.5f; t < leg; t += 1f)
-                if (view.Exposure(a + (b - a) * (t / leg)) > 0) steps++;
-        }
-        return steps;
-    }
+    private int ShotAtSteps(List<Vec3> way) => StepsWhere(way, point => view.Exposure(point) > 0);
 
     /// <summary>Unaware enemies other than the target near enough to hear the shots and join in.</summary>
     private int Bystanders(Vec3 spot, Soldier target)
@@ -102,7 +90,10 @@ internal sealed class SpotFinder(BattleView view)
     }
 
     /// <summary>How many one-unit steps of a way an unaware enemy would notice the soldier on.</summary>
-    public int NoticedSteps(List<Vec3> way, Soldier? except = null)
+    public int NoticedSteps(List<Vec3> way) => StepsWhere(way, view.Noticed);
+
+    /// <summary>How many of the points one unit apart along a way pass <paramref name="test"/>.</summary>
+    private static int StepsWhere(List<Vec3> way, Func<Vec3, bool> test)
     {
         int steps = 0;
         for (int i = 1; i < way.Count; i++)
@@ -111,7 +102,7 @@ internal sealed class SpotFinder(BattleView view)
             var b = way[i].Flat();
             float leg = Vec3.Distance(a, b);
             for (float t = 0.5f; t < leg; t += 1f)
-                if (view.Noticed(a + (b - a) * (t / leg), except)) steps++;
+                if (test(a + (b - a) * (t / leg))) steps++;
         }
         return steps;
     }

@@ -31,25 +31,30 @@ public static class Program
         List<int> missions = [.. Enumerable.Range(0, Game.MissionLibrary.MissionCount)];
         for (int i = 0; i < args.Length; i++)
         {
-            switch (args[i])
+            string arg = args[i];
+            if (arg is "--help" or "-h")
             {
-                case "--seeds" when i + 1 < args.Length && Positive(args[++i], out seeds):
-                case "--parallel" when i + 1 < args.Length && Positive(args[++i], out parallel):
-                    break;
-                case "--missions" when i + 1 < args.Length && TryMissions(args[++i], out missions):
-                    break;
-                case "--folder" when i + 1 < args.Length:
-                    folder = args[++i];
-                    break;
-                case "--games":
-                    eachGame = true;
-                    break;
-                case "--help" or "-h":
-                    Console.WriteLine(Usage);
-                    return 0;
-                default:
-                    Console.Error.WriteLine($"tapfire-autoplay: cannot use \"{args[i]}\" (try --help)");
-                    return 2;
+                Console.WriteLine(Usage);
+                return 0;
+            }
+            if (arg == "--games")
+            {
+                eachGame = true;
+                continue;
+            }
+            string? value = i + 1 < args.Length ? args[++i] : null;
+            bool read = arg switch
+            {
+                "--seeds" => Positive(value, out seeds),
+                "--parallel" => Positive(value, out parallel),
+                "--missions" => TryMissions(value, out missions),
+                "--folder" => (folder = value) != null,
+                _ => false,
+            };
+            if (!read)
+            {
+                Console.Error.WriteLine($"tapfire-autoplay: cannot use {arg} {value} (try --help)");
+                return 2;
             }
         }
 
@@ -62,13 +67,17 @@ public static class Program
         return 0;
     }
 
-    private static bool Positive(string text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    private static bool Positive(string? text, out int value)
+    {
+        value = 0;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+    }
 
     /// <summary>"3", "1,7,14" or "5-9", counted from 1, into indices counted from 0.</summary>
-    private static bool TryMissions(string text, out List<int> missions)
+    private static bool TryMissions(string? text, out List<int> missions)
     {
         missions = [];
+        if (text == null) return false;
         foreach (var part in text.Split(','))
         {
             var ends = part.Split('-');
