@@ -15,9 +15,10 @@ public class HostOptionsParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = HostOptionsParser.Parse(["--mission", "13", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5"], out var error);
+        var options = HostOptionsParser.Parse(["--mission", "13", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay"], out var error);
         Assert.Null(error);
-        Assert.Equal(13, options!.MissionIndex);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(13, options.MissionIndex);
         Assert.Equal(-7, options.Seed);
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.Equal(5, options.Frames);

@@ -17,6 +17,9 @@ public sealed record HostOptions
     /// <summary>Render this many frames as fast as the machine can, print their frame times and quit.</summary>
     public int? BenchmarkFrames { get; init; }
 
+    /// <summary>Let the bot play every mission started, through the pointer as a person would; the person watches.</summary>
+    public bool Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 60;
@@ -29,6 +32,8 @@ public sealed record HostOptions
           --mission N          start mission N (0 to 13) instead of the main menu; it plays as a
                                try-out: winning it stores no progress and unlocks nothing
           --seed N             seed the game's random generator (a whole number)
+          --autoplay           the bot plays each mission you start (with --mission N, that one) while
+                               you watch; the menus and the end panels stay yours
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
           --benchmark-frames N

@@ -29,6 +29,9 @@ public static class HostOptionsParser
                     if (!TryInteger(args, ref i, arg, out int seed, out error)) return null;
                     options = options with { Seed = seed };
                     break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
                 case "--frames":
                     if (!TryInteger(args, ref i, arg, out int frames, out error)) return null;
                     if (frames < 1) return Fail($"--frames must be at least 1, not {frames}", out error);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Desktop.Input;
@@ -26,6 +27,9 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
     // Screenshot and benchmark runs step at a steady rate so what they show does not depend on the machine's speed.
     private const float SteadyFrame = 1f / 60f;
+
+    // The bot leaves a briefing up this long, so the person watching can read it.
+    private const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
@@ -136,6 +140,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var pointer = new PointerBridge();
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
@@ -153,9 +158,12 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             else
             {
-                pointer.Feed(world);
+                // While the bot plays a battle the pointer is its own; the menus and the end panels are the person's.
+                // The first frame's step was taken while the window opened, with nothing yet for the bot to see.
+                if (frame > 1) bot?.Act();
+                if (bot is { HasControl: true }) pointer.Drop();
+                else pointer.Feed(world);
                 float delta = SteadyRun ? SteadyFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-                // The first frame's step was taken while the window opened.
                 if (frame > 1) Guarded(() => world.Step(delta));
                 sounds.Play(world.Audio);
             }
