@@ -68,6 +68,9 @@ public sealed class World
 
     internal ParticleBufferPool ParticleBuffers { get; } = new();
 
+    /// <summary>What the animation pass writes each animator's pose with, one after the other.</summary>
+    internal PoseWriter PoseWriter { get; } = new();
+
     /// <summary>Counts the moves of existing objects to new parents, so that a cache of who is below whom knows when to look again.</summary>
     internal long HierarchyVersion { get; set; }
 
