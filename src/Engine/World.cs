@@ -28,8 +28,8 @@ public sealed class World
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly Dictionary<Type, List<Component>> registry = [];
-    private readonly HashSet<Type> kindsDestroyed = [];
-    private bool behaviourDestroyed;
+    private readonly Dictionary<Type, OrderedRemovals<Component>> registryLeavers = [];
+    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.IsDestroyed);
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
     private Behaviour[] hookBuffer = [];
@@ -205,8 +205,8 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
-        if (c is Behaviour) behaviourDestroyed = true;
-        if (c.RegistryKind is { } kind) kindsDestroyed.Add(kind);
+        if (c is Behaviour { behaviourIndex: >= 0 } leaving) behaviourLeavers.Add(leaving, leaving.behaviourIndex);
+        if (c.registryIndex >= 0) registryLeavers[c.RegistryKind!].Add(c, c.registryIndex);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
         else
@@ -238,15 +238,13 @@ public sealed class World
         if (any) Compact();
     }
 
-    // Only the lists that lost a member are swept: a fight destroys a few effects every frame, and the
-    // lists of everything else in the scene are long.
+    // Only the members that left are taken out, each found near where it joined: a fight destroys a few
+    // effects every frame, and the lists of everything else in the scene are long.
     private void Compact()
     {
-        if (behaviourDestroyed) behaviours.RemoveAll(static b => b.IsDestroyed);
-        behaviourDestroyed = false;
-        foreach (var kind in kindsDestroyed)
-            if (registry.TryGetValue(kind, out var list)) list.RemoveAll(static c => c.IsDestroyed);
-        kindsDestroyed.Clear();
+        if (behaviourLeavers.Count > 0) behaviourLeavers.RemoveFrom(behaviours);
+        foreach (var (kind, leavers) in registryLeavers)
+            if (leavers.Count > 0) leavers.RemoveFrom(registry[kind]);
     }
 
     // ---- searches ----
@@ -302,13 +300,19 @@ public sealed class World
         var kind = c.RegistryKind;
         if (kind != null)
         {
-            if (!registry.TryGetValue(kind, out var list)) registry[kind] = list = [];
+            if (!registry.TryGetValue(kind, out var list))
+            {
+                registry[kind] = list = [];
+                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.IsDestroyed);
+            }
+            c.registryIndex = list.Count;
             list.Add(c);
         }
         if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;
+            b.behaviourIndex = behaviours.Count;
             behaviours.Add(b);
             pendingStart.Add(b);
             startListDirty = true;
