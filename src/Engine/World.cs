@@ -320,10 +320,16 @@ public sealed class World
         }
     }
 
+    // Kept: an object is activated every time a soldier starts aiming or its health bar shows.
+    private readonly List<Behaviour> activatedBehaviours = [];
+
     internal void QueueEnableHooks(SceneObject root)
     {
-        foreach (var b in root.FindAllInSubtree<Behaviour>())
+        activatedBehaviours.Clear();
+        root.FindAllInSubtree(activatedBehaviours);
+        foreach (var b in activatedBehaviours)
             if (b.Enabled) QueueEnableHook(b);
+        activatedBehaviours.Clear();
         startListDirty = true;
     }
 
