@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 scripts/ensure-packages.sh
-dotnet run --project src/Desktop --configuration Release -- "$@"
+game=$(scripts/ready-game.sh)
+exec dotnet "$game" "$@"

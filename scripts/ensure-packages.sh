@@ -6,11 +6,21 @@
 set -euo pipefail
 
 packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2 xdotool)
+
+# The play command runs this every time, so a check that found everything is remembered until the
+# package database changes (and then made again, in one query for all of them).
+checked="$(dirname "$0")/../.play/packages-checked"
+database=/var/lib/dpkg/status
+[ -f "$checked" ] && [ -f "$database" ] && [ "$database" -ot "$checked" ] && exit 0
+installed=$(dpkg-query -W -f='${Package} ${Status}\n' "${packages[@]}" 2>/dev/null || true)
 missing=()
 for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+  grep -qx "$p install ok installed" <<<"$installed" || missing+=("$p")
 done
-[ ${#missing[@]} -eq 0 ] && exit 0
+if [ ${#missing[@]} -eq 0 ]; then
+  mkdir -p "$(dirname "$checked")" && touch "$checked"
+  exit 0
+fi
 
 run() { if [ "$(id -u)" -eq 0 ]; then "$@"; else sudo "$@"; fi; }
 echo "tapfire: installing ${missing[*]}" >&2

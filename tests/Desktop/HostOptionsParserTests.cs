@@ -15,9 +15,10 @@ public class HostOptionsParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = HostOptionsParser.Parse(["--mission", "13", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5"], out var error);
+        var options = HostOptionsParser.Parse(["--mission", "13", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay"], out var error);
         Assert.Null(error);
-        Assert.Equal(13, options!.MissionIndex);
+        Assert.True(options!.Autoplay);
+        Assert.Equal(13, options.MissionIndex);
         Assert.Equal(-7, options.Seed);
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
@@ -40,6 +41,9 @@ public class HostOptionsParserTests
     [InlineData("--screenshot", null, "file name")]
     [InlineData("--screenshot", "--frames", "file name")]
     [InlineData("--frames", "3", "only makes sense with --screenshot")]
+    [InlineData("--benchmark-frames", "0", "at least 1")]
+    [InlineData("--benchmark-frames", "many", "whole number")]
+    [InlineData("--benchmark-frames", null, "whole number")]
     [InlineData("--fullscreen", null, "unknown option --fullscreen")]
     [InlineData("level1", null, "unexpected argument")]
     public void A_mistake_is_one_sentence_and_no_options(string first, string? second, string expected)
@@ -49,6 +53,14 @@ public class HostOptionsParserTests
         Assert.Null(options);
         Assert.Contains(expected, error);
         Assert.DoesNotContain("\n", error!, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_benchmark_run_is_read_and_cannot_also_take_a_screenshot()
+    {
+        Assert.Equal(500, HostOptionsParser.Parse(["--mission", "13", "--benchmark-frames", "500"], out _)!.BenchmarkFrames);
+        Assert.Null(HostOptionsParser.Parse(["--benchmark-frames", "5", "--screenshot", "a.png"], out var error));
+        Assert.Contains("cannot be combined", error);
     }
 
     [Fact]

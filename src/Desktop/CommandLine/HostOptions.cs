@@ -14,6 +14,12 @@ public sealed record HostOptions
     /// <summary>Seed of the world's shared random generator, for a game that replays the same way.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Render this many frames as fast as the machine can, print their frame times and quit.</summary>
+    public int? BenchmarkFrames { get; init; }
+
+    /// <summary>Let the bot play every mission started, through the pointer as a person would; the person watches.</summary>
+    public bool Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 60;
@@ -26,8 +32,13 @@ public sealed record HostOptions
           --mission N          start mission N (0 to 13) instead of the main menu; it plays as a
                                try-out: winning it stores no progress and unlocks nothing
           --seed N             seed the game's random generator (a whole number)
+          --autoplay           the bot plays each mission you start (with --mission N, that one) while
+                               you watch; the menus and the end panels stay yours
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
+          --benchmark-frames N
+                               render N frames with no frame cap, print their mean, median and
+                               99th-percentile frame times and quit
           --help               show this text
 
         In the game:

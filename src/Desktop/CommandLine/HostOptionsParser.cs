@@ -29,11 +29,19 @@ public static class HostOptionsParser
                     if (!TryInteger(args, ref i, arg, out int seed, out error)) return null;
                     options = options with { Seed = seed };
                     break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
                 case "--frames":
                     if (!TryInteger(args, ref i, arg, out int frames, out error)) return null;
                     if (frames < 1) return Fail($"--frames must be at least 1, not {frames}", out error);
                     options = options with { Frames = frames };
                     framesGiven = true;
+                    break;
+                case "--benchmark-frames":
+                    if (!TryInteger(args, ref i, arg, out int benchmarkFrames, out error)) return null;
+                    if (benchmarkFrames < 1) return Fail($"--benchmark-frames must be at least 1, not {benchmarkFrames}", out error);
+                    options = options with { BenchmarkFrames = benchmarkFrames };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -46,6 +54,8 @@ public static class HostOptionsParser
         }
         if (framesGiven && options.ScreenshotPath == null)
             return Fail("--frames only makes sense with --screenshot", out error);
+        if (options.BenchmarkFrames != null && options.ScreenshotPath != null)
+            return Fail("--benchmark-frames and --screenshot cannot be combined", out error);
         return options;
     }
 

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Raylib_cs;
+using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Desktop.Input;
@@ -23,8 +25,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     // plenty for the game to notice a hitch without one step jumping far ahead.
     private const float LongestFrame = 1f;
 
-    // A screenshot run steps at a steady rate so the picture does not depend on the machine's speed.
-    private const float ScreenshotFrame = 1f / 60f;
+    // Screenshot and benchmark runs step at a steady rate so what they show does not depend on the machine's speed.
+    private const float SteadyFrame = 1f / 60f;
+
+    // The bot leaves a briefing up this long, so the person watching can read it.
+    private const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
@@ -43,10 +48,30 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         // The settings are read before the window opens: multisampling can only be asked for then.
         var preferences = PreferenceStore.ForUser(errorOutput);
         var settings = preferences.Beside(PreferenceStore.SettingsFileName);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // A benchmark run draws as fast as it can: no waiting for the screen, no frame cap.
+        bool benchmarkRun = options.BenchmarkFrames != null;
+        var flags = ConfigFlags.ResizableWindow | (benchmarkRun ? 0 : ConfigFlags.VSyncHint);
         if (new GameSettings(settings).AntiAliasing) flags |= ConfigFlags.Msaa4xHint;
-
         Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+
+        // Opening the window takes the window library and the graphics driver a good part of the start-up,
+        // most of it spent waiting on the display. Meanwhile everything else the first frame needs is made
+        // on other threads; nothing touches it before it is handed over.
+        var worldOptions = new WorldOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            RethrowHookErrors = false,
+            Preferences = preferences,
+            Settings = settings,
+        };
+        var world = OnOwnThread(() => PrepareWorld(worldOptions));
+        var sounds = OnOwnThread(() => new SoundPlayer(silent: SteadyRun, verbose));
+        var rendererParts = OnOwnThread(() =>
+        {
+            MouseButtonEvents.Locate();
+            return FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        });
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
         if (!Raylib.IsWindowReady())
@@ -58,14 +83,10 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         {
             Raylib.SetWindowMinSize(640, 360);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
-            return RunWindow(new WorldOptions
-            {
-                Seed = options.Seed ?? Environment.TickCount,
-                RethrowHookErrors = false,
-                Preferences = preferences,
-                Settings = settings,
-            });
+            Raylib.SetTargetFPS(benchmarkRun ? 0 : 60);
+            using var player = sounds.GetAwaiter().GetResult();
+            using var renderer = new FrameRenderer(rendererParts.GetAwaiter().GetResult());
+            return RunWindow(world.GetAwaiter().GetResult(), player, renderer);
         }
         finally
         {
@@ -73,26 +94,61 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         }
     }
 
-    private int RunWindow(WorldOptions worldOptions)
+    /// <summary>Runs <paramref name="work"/> on a thread of its own, which starts sooner than the first of a pool's.</summary>
+    private static Task<T> OnOwnThread<T>(Func<T> work)
     {
-        bool screenshotRun = options.ScreenshotPath != null;
-        using var sounds = new SoundPlayer(silent: screenshotRun, verbose);
-        using var renderer = new FrameRenderer(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        var pointer = new PointerBridge();
-        if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
-        var keys = new KeyboardCommands();
+        var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new Thread(() =>
+        {
+            try
+            {
+                result.SetResult(work());
+            }
+            catch (Exception e)
+            {
+                result.SetException(e);
+            }
+        }) { IsBackground = true }.Start();
+        return result.Task;
+    }
 
+    /// <summary>Screenshot and benchmark runs: a steady frame time, no sound, the window left as it opened.</summary>
+    private bool SteadyRun => options.ScreenshotPath != null || options.BenchmarkFrames != null;
+
+    /// <summary>
+    /// The world with the game's content and its first scene, after the first frame's step, which needs no
+    /// window: no input can have come before the window is there, and the first frame's time is nothing.
+    /// </summary>
+    private World PrepareWorld(WorldOptions worldOptions)
+    {
         var world = new World(worldOptions);
         world.Pointer.IsTouchScreen = TouchScreens.Present();
         world.HookFailed += ReportHookError;
-        SyncScreen(world);
+        // The size the window is opened at; each frame then reads the window's real size.
+        world.Screen.Width = DefaultWidth;
+        world.Screen.Height = DefaultHeight;
         FirstScene.Register(world);
         Guarded(() => FirstScene.Open(world, options));
+        Guarded(() => world.Step(SteadyRun ? SteadyFrame : 0f));
+        return world;
+    }
+
+    private int RunWindow(World world, SoundPlayer sounds, FrameRenderer renderer)
+    {
+        bool screenshotRun = options.ScreenshotPath != null;
+        var benchmark = options.BenchmarkFrames is int benchmarkFrames ? new FrameBenchmark(benchmarkFrames, Console.Out) : null;
+        var pointer = new PointerBridge();
+        if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
+        var keys = new KeyboardCommands();
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
+        var frameTimes = new FrameTimeOverlay();
+        var frameClock = Stopwatch.StartNew();
+        var lastFrameEnd = TimeSpan.Zero;
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
             SyncScreen(world);
-            if (!screenshotRun) FollowFullscreen(world);
+            if (!SteadyRun) FollowFullscreen(world);
             if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
@@ -102,20 +158,20 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             else
             {
-                pointer.Feed(world);
-                float delta = screenshotRun ? ScreenshotFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-                Guarded(() => world.Step(delta));
+                // While the bot plays a battle the pointer is its own; the menus and the end panels are the person's.
+                // The first frame's step was taken while the window opened, with nothing yet for the bot to see.
+                if (frame > 1) bot?.Act();
+                if (bot is { HasControl: true }) pointer.Drop();
+                else pointer.Feed(world);
+                float delta = SteadyRun ? SteadyFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                if (frame > 1) Guarded(() => world.Step(delta));
                 sounds.Play(world.Audio);
             }
             ReportScene(world);
 
             Raylib.BeginDrawing();
-            renderer.Draw(world, errors);
-            if (keys.ShowFrameRate)
-            {
-                var at = FrameRateCounter.Position(world, Raylib.GetScreenHeight());
-                Raylib.DrawFPS((int)at.X, (int)at.Y);
-            }
+            bool shown = renderer.Draw(world, errors);
+            if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
             if (screenshotRun && frame >= options.Frames)
             {
                 bool saved = ScreenCapture.Save(options.ScreenshotPath!);
@@ -128,9 +184,15 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
+
+            var frameEnd = frameClock.Elapsed;
+            double frameMilliseconds = (frameEnd - lastFrameEnd).TotalMilliseconds;
+            lastFrameEnd = frameEnd;
+            frameTimes.Add(frameMilliseconds);
+            if (benchmark != null && benchmark.Record(shown, frameMilliseconds)) return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
         }
-        // Closed or quit by the player; a screenshot run closed early has no picture to show for it.
-        return screenshotRun ? ExitCodes.GameFailed : ExitCodes.Success;
+        // Closed or quit by the player; a screenshot or benchmark run closed early has nothing to show for it.
+        return SteadyRun ? ExitCodes.GameFailed : ExitCodes.Success;
     }
 
     private int reportedLoads;

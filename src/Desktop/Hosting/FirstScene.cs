@@ -13,14 +13,14 @@ internal static class FirstScene
     public static void Register(World world) => GameContent.Register(world);
 
     /// <summary>
-    /// Loads the first scene: the menu, or, when a mission was asked for, a mission loader for it, which
-    /// opens the mission on the first frame. Started that way a mission is a try-out, as a level designer's
-    /// loader starts it: it may be won but stores no progress, so the command line never gets round the
-    /// menu's lock.
+    /// Loads the first scene: the menu, or, when a mission was asked for, that mission as a mission loader
+    /// opens it, so the first frame already shows it. Started that way a mission is a try-out, as a level
+    /// designer's loader starts it: it may be won but stores no progress, so the command line never gets
+    /// round the menu's lock.
     /// </summary>
     public static void Open(World world, HostOptions options)
     {
-        if (options.MissionIndex is int mission) world.CreateObject("mission-loader").AddComponent<MissionLoader>().missionIndex = mission;
+        if (options.MissionIndex is int mission) MissionLoader.Open(world, mission);
         else world.Scenes.Load(Menu);
     }
 }

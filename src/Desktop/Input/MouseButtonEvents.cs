@@ -26,12 +26,21 @@ internal static unsafe class MouseButtonEvents
 
     public static bool IsInstalled { get; private set; }
 
+    // Reading the library's symbol table takes a few milliseconds; it needs no window, so it may be done
+    // beforehand on any thread (Locate) while the window opens.
+    private static readonly Lazy<Dictionary<string, nint>?> WindowSystemFunctions = new(static () =>
+        NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)
+            ? LibraryInternals.Find(library, "InitWindow", "CloseWindow", ["glfwGetCurrentContext", "glfwSetMouseButtonCallback"])
+            : null);
+
+    /// <summary>Finds the window system's functions ahead of <see cref="TryInstall"/>; safe on any thread, before the window opens.</summary>
+    public static void Locate() => _ = WindowSystemFunctions.Value;
+
     /// <summary>Call after the window is open. False when the callback cannot be reached here; the caller then polls.</summary>
     public static bool TryInstall()
     {
         if (IsInstalled) return true;
-        if (!NativeLibrary.TryLoad(Raylib.NativeLibName, typeof(Raylib).Assembly, null, out var library)) return false;
-        var functions = LibraryInternals.Find(library, "InitWindow", "CloseWindow", ["glfwGetCurrentContext", "glfwSetMouseButtonCallback"]);
+        var functions = WindowSystemFunctions.Value;
         if (functions == null) return false;
         var currentWindow = (delegate* unmanaged[Cdecl]<nint>)functions["glfwGetCurrentContext"];
         var setButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)functions["glfwSetMouseButtonCallback"];

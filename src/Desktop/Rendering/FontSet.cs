@@ -5,7 +5,9 @@ namespace Tapfire.Desktop.Rendering;
 /// <summary>
 /// The game's typeface, regular and bold, rasterised at a few sizes so text drawn at any size is scaled
 /// from a nearby one rather than blown up from a small one. Falls back to the window's built-in font
-/// when the files are missing, so a broken install still shows text.
+/// when the files are missing, so a broken install still shows text. Rasterising (<see cref="Rasterise"/>)
+/// needs no window and may run on any thread; the set itself lives on the window's thread and makes each
+/// face's texture when it is first drawn with, so a frame pays only for the faces it shows.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -13,15 +15,24 @@ internal sealed class FontSet : IDisposable
     private const string Regular = "DejaVuSans.ttf";
     private const string Bold = "DejaVuSans-Bold.ttf";
 
-    private readonly Font[] regular;
-    private readonly Font[] bold;
-    private readonly List<Font> loaded = [];
+    private readonly FontGlyphs?[] rasterised;
+    // The faces made so far; those uploaded by this set are unloaded with it (a fallback is the window's own).
+    private readonly Font?[] faces;
+    private readonly bool[] owned;
 
-    public FontSet(string directory)
+    /// <summary>The faces rasterised at every size: regular ones first, then bold, each smallest first; null where a file could not be read.</summary>
+    public static FontGlyphs?[] Rasterise(string directory)
     {
         var codepoints = Codepoints();
-        regular = [.. Sizes.Select(size => Load(Path.Combine(directory, Regular), size, codepoints))];
-        bold = [.. Sizes.Select(size => Load(Path.Combine(directory, Bold), size, codepoints))];
+        return [.. new[] { Regular, Bold }.SelectMany(face => Sizes.Select(size => FontGlyphs.Rasterise(Path.Combine(directory, face), size, codepoints)))];
+    }
+
+    public FontSet(FontGlyphs?[] rasterised)
+    {
+        if (rasterised.Length != 2 * Sizes.Length) throw new ArgumentException($"expected {2 * Sizes.Length} faces", nameof(rasterised));
+        this.rasterised = rasterised;
+        faces = new Font?[rasterised.Length];
+        owned = new bool[rasterised.Length];
     }
 
     /// <summary>ASCII, Latin-1 letters, and the few symbols the game's labels use.</summary>
@@ -34,28 +45,44 @@ internal sealed class FontSet : IDisposable
         return [.. list];
     }
 
-    private Font Load(string path, int size, int[] codepoints)
-    {
-        if (!File.Exists(path)) return Raylib.GetFontDefault();
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        loaded.Add(font);
-        return font;
-    }
-
     /// <summary>The face rasterised at the smallest size not below <paramref name="pixelSize"/> (the largest otherwise).</summary>
     public Font Pick(float pixelSize, bool isBold)
     {
-        var faces = isBold ? bold : regular;
+        int size = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize) return faces[i];
-        return faces[^1];
+        {
+            if (Sizes[i] < pixelSize) continue;
+            size = i;
+            break;
+        }
+        int index = (isBold ? Sizes.Length : 0) + size;
+        return faces[index] ??= Upload(index);
+    }
+
+    private Font Upload(int index)
+    {
+        var glyphs = rasterised[index];
+        rasterised[index] = null;
+        if (glyphs == null) return Raylib.GetFontDefault();
+        var font = glyphs.Upload();
+        if (!Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        owned[index] = true;
+        return font;
     }
 
     public void Dispose()
     {
-        foreach (var font in loaded) Raylib.UnloadFont(font);
-        loaded.Clear();
+        foreach (var glyphs in rasterised) glyphs?.Release();
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (owned[i] && faces[i] is Font font) Raylib.UnloadFont(font);
+            owned[i] = false;
+            faces[i] = null;
+        }
     }
 }

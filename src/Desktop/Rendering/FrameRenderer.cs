@@ -12,39 +12,49 @@ namespace Tapfire.Desktop.Rendering;
 /// <summary>
 /// Draws one frame of a world: the camera's background, the 3D scene (meshes, world-space canvases,
 /// translucent meshes, particles), then the screen-space canvases, then the error panel if one is up.
-/// Owns the window's graphics resources, made once.
+/// Owns the window's graphics resources, each made once, when first needed.
 /// </summary>
 internal sealed class FrameRenderer : IDisposable
 {
     private static readonly Rgba NoCameraBackground = new(0.08f, 0.09f, 0.1f);
+    private static readonly Color FrameTimesShadow = new(0, 0, 0, 160);
 
     private readonly FontSet fonts;
-    private readonly PrimitiveMeshes meshes;
-    private readonly LightingMaterials materials;
-    private readonly MeshPass meshPass;
+    // Made when a 3D scene is first drawn: the main menu needs neither.
+    private PrimitiveMeshes? meshes;
+    private LightingMaterials? materials;
+    private MeshPass? meshPass;
     private readonly UiPainter painter;
     private readonly WorldCanvasPass worldCanvases;
     private readonly ScreenCanvasPass screenCanvases;
 
-    public FrameRenderer(string fontDirectory)
+    private readonly Mesh[] shapes;
+
+    /// <summary>What the renderer needs worked out beforehand, which takes no window: the fonts' glyphs and the shapes' meshes.</summary>
+    public sealed record Parts(FontGlyphs?[] Glyphs, Mesh[] Shapes);
+
+    /// <summary>Makes the parts; on any thread, before the window is open too.</summary>
+    public static Parts Prepare(string fontDirectory) => new(FontSet.Rasterise(fontDirectory), PrimitiveMeshes.Build());
+
+    /// <param name="parts">From <see cref="Prepare"/>; the renderer owns them from now on.</param>
+    public FrameRenderer(Parts parts)
     {
-        fonts = new FontSet(fontDirectory);
-        meshes = new PrimitiveMeshes();
-        materials = new LightingMaterials();
-        meshPass = new MeshPass(meshes, materials);
+        fonts = new FontSet(parts.Glyphs);
+        shapes = parts.Shapes;
         painter = new UiPainter(fonts);
         worldCanvases = new WorldCanvasPass(painter);
         screenCanvases = new ScreenCanvasPass(painter);
     }
 
-    public void Draw(World world, ErrorPanel errors)
+    /// <summary>Draws the frame; true when it showed the scene (a camera's view or a screen canvas), not just the background.</summary>
+    public bool Draw(World world, ErrorPanel errors)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         UiLayout.Update(world);
         var camera = ActiveCamera(world);
         Raylib.ClearBackground((camera?.Background ?? NoCameraBackground).ToColor());
         if (camera != null) DrawScene(world, camera);
-        screenCanvases.Draw(world, height);
+        bool shown = screenCanvases.Draw(world, height) | camera != null;
         if (errors.IsShown)
         {
             Rlgl.DrawRenderBatchActive();
@@ -53,15 +63,34 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
+        return shown;
+    }
+
+    /// <summary>The frame rate and frame times (F3), in two lines from <paramref name="topLeft"/> in window pixels.</summary>
+    public void DrawFrameTimes(FrameTimeOverlay overlay, Vector2 topLeft)
+    {
+        const float size = 18f;
+        var font = fonts.Pick(size, isBold: true);
+        var second = topLeft + new Vector2(0, size * UiPainter.LineSpacing);
+        // A dark copy a pixel down and right keeps the figures readable over a bright floor.
+        var shadow = new Vector2(1, 1);
+        Raylib.DrawTextEx(font, overlay.Rate, topLeft + shadow, size, 0f, FrameTimesShadow);
+        Raylib.DrawTextEx(font, overlay.Times, second + shadow, size, 0f, FrameTimesShadow);
+        Raylib.DrawTextEx(font, overlay.Rate, topLeft, size, 0f, Color.Lime);
+        Raylib.DrawTextEx(font, overlay.Times, second, size, 0f, Color.Lime);
     }
 
     private void DrawScene(World world, EngineCamera camera)
     {
         var view = ViewCamera.From(camera);
         ViewCamera.Begin(camera, view);
+        meshes ??= new PrimitiveMeshes(shapes);
+        materials ??= new LightingMaterials();
+        meshPass ??= new MeshPass(meshes, materials);
         var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
-        meshPass.DrawOpaque(world, view.Position, new ViewFrustum(camera, aspect));
-        worldCanvases.Draw(world);
+        var frustum = new ViewFrustum(camera, aspect);
+        meshPass.DrawOpaque(world, view.Position, frustum);
+        worldCanvases.Draw(world, frustum);
         meshPass.DrawTranslucent();
         ParticlePass.Draw(world, camera.Transform.Right, camera.Transform.Up);
         ViewCamera.End();
@@ -77,8 +106,10 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
-        materials.Dispose();
-        meshes.Dispose();
+        meshPass?.Dispose();
+        materials?.Dispose();
+        if (meshes != null) meshes.Dispose();
+        else PrimitiveMeshes.Release(shapes);
         fonts.Dispose();
     }
 }

@@ -26,8 +26,6 @@ public sealed class PreferenceStore
     /// <summary>Far more than any set of preferences needs; a longer file is not ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     private readonly TextWriter warnings;
     private readonly string? memoryOnlyReason;
     private Dictionary<string, int>? values;
@@ -130,8 +128,7 @@ public sealed class PreferenceStore
         try
         {
             var text = SmallFile.ReadAllText(FilePath, MaxFileBytes);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            return parsed == null ? throw new JsonException("the file holds no object") : new(parsed, StringComparer.Ordinal);
+            return PreferenceJson.Read(text);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -237,7 +234,7 @@ public sealed class PreferenceStore
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(folder);
         var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(Values, Indented);
+        var bytes = PreferenceJson.Write(Values);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);

@@ -100,12 +100,16 @@ public sealed partial class Gameplay : Behaviour
         missions = found;
     }
 
-    private void ResolveMissionIndex()
-    {
-        missionIndex = testMissionIndex;
-        if (currentMissionIndex >= 0) missionIndex = currentMissionIndex;
-        else if (runnerMissionIndex >= 0) missionIndex = runnerMissionIndex;
-    }
+    private void ResolveMissionIndex() => missionIndex = ChosenMissionIndex(testMissionIndex);
+
+    /// <summary>
+    /// The mission a mission scene with this test index plays: the menu's choice, else a mission loader's,
+    /// else the test index. The scene's builder asks it too, to lay out only the mission that will play.
+    /// </summary>
+    public static int ChosenMissionIndex(int testMissionIndex) =>
+        currentMissionIndex >= 0 ? currentMissionIndex
+        : runnerMissionIndex >= 0 ? runnerMissionIndex
+        : testMissionIndex;
 
     /// <summary>
     /// Refuses an index past the last mission, and a mission whose own file was refused, with its message.

@@ -5,9 +5,12 @@ public sealed class MissionLoader : Behaviour
 {
     [Authored] public int missionIndex;
 
-    protected override void OnStart()
+    protected override void OnStart() => Open(World, missionIndex);
+
+    /// <summary>What a loader does when it starts, for a host that opens a mission the same way without a scene around a loader.</summary>
+    public static void Open(World world, int missionIndex)
     {
         Gameplay.runnerMissionIndex = missionIndex;
-        World.Scenes.Load(GameScenes.Mission);
+        world.Scenes.Load(GameScenes.Mission);
     }
 }

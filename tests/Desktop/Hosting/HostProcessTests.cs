@@ -4,6 +4,7 @@ using Tapfire.Game;
 namespace Tapfire.Tests.Desktop.Hosting;
 
 /// <summary>The built game started as a process where no window is needed.</summary>
+[Trait("Category", "Process")]
 public class HostProcessTests
 {
     [Fact]

@@ -14,6 +14,7 @@ namespace Tapfire.Tests.Desktop.Input;
 /// release reach the game within one frame, as a touchpad's tap does.
 /// </summary>
 [Collection(ProcessStatics.Name)]
+[Trait("Category", "Process")]
 public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
 {
     private const int Width = 1280;

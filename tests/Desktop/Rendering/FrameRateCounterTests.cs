@@ -21,8 +21,8 @@ public class FrameRateCounterTests
         UiLayout.Update(world);
 
         var at = FrameRateCounter.Position(world, height);
-        // The counter is about 80 by 20 pixels; in engine pixels its top edge is at height - at.Y.
-        var counter = new UiRect(at.X, height - at.Y - 20, 80, 20);
+        // The counter is two lines of 18-pixel text, at most about 300 by 44 pixels; in engine pixels its top edge is at height - at.Y.
+        var counter = new UiRect(at.X, height - at.Y - 44, 300, 44);
         // Panels only: the play area, the screen-edge feedback and the edge markers' layer cover the screen by design; the counter may sit over them.
         var layers = new[]
         {

@@ -15,7 +15,7 @@ public sealed class BattleSoundTests : IDisposable
     public enum Event
     {
         PlayerHit, EnemyHit, EnemyDies, EnemyNotices, ReloadStarts, ReloadEnds, TriggerOnEmpty, GrenadeBounces, GrenadeExplodes,
-        ButtonClicked, MissionWon, MissionFailed,
+        ButtonClicked, WeaponCardClicked, MissionWon, MissionFailed,
     }
 
     public static TheoryData<Event, string> Events() => new()
@@ -30,6 +30,7 @@ public sealed class BattleSoundTests : IDisposable
         { Event.GrenadeBounces, GameSounds.GrenadeBounce.Name },
         { Event.GrenadeExplodes, GameSounds.Explosion.Name },
         { Event.ButtonClicked, GameSounds.Click.Name },
+        { Event.WeaponCardClicked, GameSounds.Click.Name },
         { Event.MissionWon, GameSounds.MissionWon.Name },
         { Event.MissionFailed, GameSounds.MissionFailed.Name },
     };
@@ -76,6 +77,7 @@ public sealed class BattleSoundTests : IDisposable
                 b.Run(2f);
                 break;
             case Event.ButtonClicked: b.Tap(b.Hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject); break;
+            case Event.WeaponCardClicked: b.Tap(b.World.FindAll<WeaponCard>().First(c => c.SceneObject.ActiveInHierarchy).SceneObject); break;
             case Event.MissionWon:
                 foreach (var e in b.Enemies) e.takeDamage(1000);
                 b.Step();

@@ -6,7 +6,8 @@ namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// The two materials every mesh is drawn with: a lit one (one directional light plus ambient, shaded per
-/// pixel) and an unlit one for effects and markers. Each draw sets the colour of the material it uses.
+/// pixel) and an unlit one for effects and markers, and the lit shader again for copies drawn together. Each draw sets the colour of the material it uses,
+/// which multiplies the mesh's own corner colours (white where a mesh has none; batches carry theirs).
 /// </summary>
 internal sealed unsafe class LightingMaterials : IDisposable
 {
@@ -15,13 +16,37 @@ internal sealed unsafe class LightingMaterials : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same light for many copies of one mesh in one call: each copy brings its own transform, normal
+    // transform and colour as per-copy attributes.
+    private const string InstancedVertexShader =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        in mat3 instanceNormalTransform;
+        in vec4 instanceColor;
+        uniform mat4 mvp;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragNormal = normalize(instanceNormalTransform * vertexNormal);
+            fragColor = instanceColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -29,6 +54,7 @@ internal sealed unsafe class LightingMaterials : IDisposable
         """
         #version 330
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -37,7 +63,8 @@ internal sealed unsafe class LightingMaterials : IDisposable
         void main()
         {
             float diffuse = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambientColor + lightColor * diffuse), colDiffuse.a);
+            vec4 colour = colDiffuse * fragColor;
+            finalColor = vec4(colour.rgb * (ambientColor + lightColor * diffuse), colour.a);
         }
         """;
 
@@ -58,10 +85,25 @@ internal sealed unsafe class LightingMaterials : IDisposable
         if (Raylib.IsShaderValid(shader))
         {
             lit.Shader = shader;
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), AmbientColor, ShaderUniformDataType.Vec3);
+            Light(shader);
         }
+        var instanced = Raylib.LoadShaderFromMemory(InstancedVertexShader, FragmentShader);
+        if (Raylib.IsShaderValid(instanced))
+        {
+            Light(instanced);
+            Raylib.SetShaderValue(instanced, Raylib.GetShaderLocation(instanced, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+            Instanced = instanced;
+        }
+    }
+
+    /// <summary>The lit shader for many copies of a mesh at once (<see cref="MeshInstances"/>); null where the driver refused it.</summary>
+    public Shader? Instanced { get; }
+
+    private static void Light(Shader lighted)
+    {
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "ambientColor"), AmbientColor, ShaderUniformDataType.Vec3);
     }
 
     public Material For(bool isUnlit, Rgba colour)
@@ -76,5 +118,6 @@ internal sealed unsafe class LightingMaterials : IDisposable
         // Unloading a material unloads its shader too, unless it is the default one.
         Raylib.UnloadMaterial(lit);
         Raylib.UnloadMaterial(unlit);
+        if (Instanced is Shader instanced) Raylib.UnloadShader(instanced);
     }
 }

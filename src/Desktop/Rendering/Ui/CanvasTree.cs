@@ -33,12 +33,23 @@ internal static class CanvasTree
     public static List<Canvas> RootCanvases(Tapfire.Engine.World world, CanvasRenderMode mode)
     {
         var result = new List<Canvas>();
-        foreach (var component in world.Registered(typeof(Canvas)))
+        RootCanvases(world, mode, result);
+        return result;
+    }
+
+    /// <summary>The same into <paramref name="into"/>, cleared first, so a frame need not allocate.</summary>
+    public static void RootCanvases(Tapfire.Engine.World world, CanvasRenderMode mode, List<Canvas> into)
+    {
+        into.Clear();
+        var components = world.Registered(typeof(Canvas));
+        for (int i = 0; i < components.Count; i++)
         {
-            var canvas = (Canvas)component;
-            if (canvas.Enabled && !canvas.IsDestroyed && canvas.RenderMode == mode && canvas.SceneObject.ActiveInHierarchy && canvas.IsRootCanvas)
-                result.Add(canvas);
+            var canvas = (Canvas)components[i];
+            if (!canvas.Enabled || canvas.IsDestroyed || canvas.RenderMode != mode || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
+            // Insertion keeps equal sort orders in registration order; a scene has a handful of canvases.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder) at--;
+            into.Insert(at, canvas);
         }
-        return [.. result.OrderBy(static c => c.SortOrder)];
     }
 }

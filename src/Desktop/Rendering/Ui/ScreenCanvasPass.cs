@@ -7,12 +7,23 @@ using Image = Tapfire.Engine.UI.Image;
 namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
-internal sealed class ScreenCanvasPass(UiPainter painter)
+internal sealed class ScreenCanvasPass
 {
-    public void Draw(World world, int screenHeight)
+    private readonly UiPainter painter;
+    /// <summary>Draws the canvases; false when there was none to draw.</summary>
+    private readonly List<Canvas> canvases = [];
+    private readonly Action<Graphic, float> drawGraphic;
+
+    public ScreenCanvasPass(UiPainter painter)
     {
-        var canvases = CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay);
-        if (canvases.Count == 0) return;
+        this.painter = painter;
+        drawGraphic = DrawGraphic;
+    }
+
+    public bool Draw(World world, int screenHeight)
+    {
+        CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay, canvases);
+        if (canvases.Count == 0) return false;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         painter.ToTarget = ScreenTarget(screenHeight);
@@ -20,10 +31,11 @@ internal sealed class ScreenCanvasPass(UiPainter painter)
         foreach (var canvas in canvases)
         {
             painter.TextScale = canvas.ScaleFactor;
-            CanvasTree.Visit(canvas.SceneObject, DrawGraphic);
+            CanvasTree.Visit(canvas.SceneObject, drawGraphic);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        return true;
     }
 
     /// <summary>Screen pixels with y up (the engine's) to the window's pixels with y down.</summary>
@@ -40,7 +52,7 @@ internal sealed class ScreenCanvasPass(UiPainter painter)
                 painter.FillImage(image, rect.Rect, WidgetStyle.ImageColour(image), alpha);
                 break;
             case TextLabel label:
-                painter.Text(label.Text, label.FontSize, rect.Rect, label.Alignment, label.Color, alpha, WidgetStyle.IsBold(label));
+                painter.Text(label, rect.Rect, alpha, WidgetStyle.IsBold(label));
                 break;
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
@@ -29,8 +30,51 @@ internal sealed class UiPainter(FontSet fonts)
     /// </summary>
     public float? RasterSize { get; set; }
 
-    public void FillImage(Image image, UiRect rect, Rgba colour, float alpha) =>
-        FillShape(image.Sprite, rect, image.Fill, image.FillAmount, colour, alpha);
+    // What was worked out for each widget, kept while its inputs stay the same: most widgets look the same
+    // from one frame to the next, and working their shapes and lines out again would make garbage every frame.
+    private readonly ConditionalWeakTable<Image, ShapeMemo> shapes = new();
+    private readonly ConditionalWeakTable<TextLabel, TextMemo> texts = new();
+
+    private sealed class ShapeMemo
+    {
+        public bool Known;
+        public Sprite? Sprite;
+        public UiRect Rect;
+        public ImageFill Fill;
+        public float Amount;
+        public readonly List<Vector2> Triangles = [];
+    }
+
+    private sealed class TextMemo
+    {
+        public string? Text;
+        public float Size;
+        public UiRect Rect;
+        public TextAlignment Alignment;
+        public Font Font;
+        public List<TextLine> Lines = [];
+    }
+
+    /// <summary>A widget's image; its triangles are worked out again only when its sprite, rectangle or fill changed.</summary>
+    public void FillImage(Image image, UiRect rect, Rgba colour, float alpha)
+    {
+        var sprite = image.Sprite;
+        if (sprite?.Shape == SpriteShape.EdgeGlow)
+        {
+            FillShape(sprite, rect, image.Fill, image.FillAmount, colour, alpha);
+            return;
+        }
+        var c = colour.ToColor(alpha);
+        if (c.A == 0) return;
+        var memo = shapes.GetValue(image, static _ => new ShapeMemo());
+        if (!memo.Known || memo.Sprite != sprite || memo.Rect != rect || memo.Fill != image.Fill || memo.Amount != image.FillAmount)
+        {
+            (memo.Known, memo.Sprite, memo.Rect, memo.Fill, memo.Amount) = (true, sprite, rect, image.Fill, image.FillAmount);
+            memo.Triangles.Clear();
+            SpriteGeometry.Triangulate(sprite, rect, image.Fill, image.FillAmount, memo.Triangles);
+        }
+        Triangles(memo.Triangles, c);
+    }
 
     public void FillShape(Sprite? sprite, UiRect rect, ImageFill fill, float fillAmount, Rgba colour, float alpha = 1f)
     {
@@ -103,16 +147,42 @@ internal sealed class UiPainter(FontSet fonts)
         return size <= 0f ? 0f : Raylib.MeasureTextEx(fonts.Pick(RasterSize ?? size, bold), line, size, 0f).X;
     }
 
+    /// <summary>A widget's text; its lines are laid out again only when its text, size, rectangle or font changed.</summary>
+    public void Text(TextLabel label, UiRect rect, float alpha, bool bold)
+    {
+        if (!Visible(label.Text, label.FontSize, label.Color, alpha, out var c, out float size)) return;
+        var font = fonts.Pick(RasterSize ?? size, bold);
+        var memo = texts.GetValue(label, static _ => new TextMemo());
+        if (memo.Text != label.Text || memo.Size != size || memo.Rect != rect || memo.Alignment != label.Alignment || !SameFont(memo.Font, font))
+        {
+            (memo.Text, memo.Size, memo.Rect, memo.Alignment, memo.Font) = (label.Text, size, rect, label.Alignment, font);
+            memo.Lines = Arrange(label.Text, rect, label.Alignment, font, size);
+        }
+        DrawLines(memo.Lines, font, size, c);
+    }
+
     public void Text(string text, float fontSize, UiRect rect, TextAlignment alignment, Rgba colour, float alpha, bool bold = false)
     {
-        if (string.IsNullOrEmpty(text)) return;
-        var c = colour.ToColor(alpha);
-        if (c.A == 0) return;
-        float size = fontSize * TextScale;
-        if (size <= 0f) return;
+        if (!Visible(text, fontSize, colour, alpha, out var c, out float size)) return;
         var font = fonts.Pick(RasterSize ?? size, bold);
+        DrawLines(Arrange(text, rect, alignment, font, size), font, size, c);
+    }
+
+    private bool Visible(string text, float fontSize, Rgba colour, float alpha, out Color c, out float size)
+    {
+        c = colour.ToColor(alpha);
+        size = fontSize * TextScale;
+        return !string.IsNullOrEmpty(text) && c.A != 0 && size > 0f;
+    }
+
+    private static bool SameFont(Font a, Font b) => a.Texture.Id == b.Texture.Id && a.BaseSize == b.BaseSize;
+
+    private static List<TextLine> Arrange(string text, UiRect rect, TextAlignment alignment, Font font, float size) =>
+        TextLayout.Arrange(text, rect, alignment, size * LineSpacing, line => Raylib.MeasureTextEx(font, line, size, 0f).X);
+
+    private void DrawLines(List<TextLine> lines, Font font, float size, Color c)
+    {
         float lineHeight = size * LineSpacing;
-        var lines = TextLayout.Arrange(text, rect, alignment, lineHeight, line => Raylib.MeasureTextEx(font, line, size, 0f).X);
 
         // Text is drawn y down from its top-left corner, so it goes through a y flip into canvas space.
         // The window library gives 2D vertices a depth of its own (about -1); zeroing z keeps world text

@@ -126,6 +126,7 @@ public static class HudTemplate
         var rect = Place(world, "pick-up", root, new Vec2(1, 0), new Vec2(-Margin, AboveCards), new Vec2(520, 112));
         Paint(rect, HudStyle.Accent, HudStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
+        button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
         Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 26f, HudStyle.AccentDark);
         var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, HudStyle.AccentDark);
         rect.SceneObject.SetActive(false);

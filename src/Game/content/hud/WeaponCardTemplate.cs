@@ -22,7 +22,7 @@ public static class WeaponCardTemplate
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vec2(Width, Height);
         Paint(rect, HudStyle.PanelColour, HudStyle.Panel);
-        root.AddComponent<Button>();
+        root.AddComponent<Button>().ClickSound = GameSounds.AddInterfaceSource(root, GameSounds.Click);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<LayoutElement>().PreferredWidth = Width;
         var card = root.AddComponent<WeaponCard>();

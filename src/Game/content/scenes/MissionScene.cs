@@ -4,8 +4,10 @@ namespace Tapfire.Game;
 
 /// <summary>
 /// Builds "mission-scene": the battle controller and its configuration on one root, with the fourteen
-/// missions as its direct children, each carrying its name and briefing. A mission whose file cannot be
-/// loaded gets an empty root that refuses to start with the file's error.
+/// missions as its direct children, each carrying its name and briefing. Only the mission that will play
+/// is laid out under its root (ground, walls, soldiers, weapons): the others stay inactive for the life of
+/// the scene, so building them would only cost start-up time and leave thousands of idle objects behind.
+/// A mission whose file cannot be loaded gets an empty root that refuses to start with the file's error.
 /// </summary>
 public static class MissionScene
 {
@@ -28,13 +30,15 @@ public static class MissionScene
         config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(world);
 
         var builder = new MissionBuilder(world, kinds, weapons);
-        foreach (var entry in library)
+        int chosen = Gameplay.ChosenMissionIndex(gameplay.testMissionIndex);
+        for (int position = 0; position < library.Count; position++)
         {
+            var entry = library[position];
             var missionRoot = world.CreateObject($"mission-{entry.Index + 1:00}", root.Transform);
             missionRoot.AddComponent<Mission>();
             if (entry.Mission != null)
             {
-                builder.Build(missionRoot, entry.Mission);
+                if (position == chosen) builder.Build(missionRoot, entry.Mission);
                 var briefing = missionRoot.AddComponent<MissionBriefing>();
                 briefing.missionName = entry.Mission.Title;
                 briefing.briefing = entry.Mission.Briefing;

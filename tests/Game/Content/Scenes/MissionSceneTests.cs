@@ -1,5 +1,6 @@
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
+using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Game;
 using Tapfire.Tests.Game.Battle;
@@ -47,6 +48,41 @@ public sealed class MissionSceneTests : IDisposable
         Assert.All(gameplay.soldiers, s => Assert.NotNull(s.equippedWeapon));
         Assert.False(gameplay.didWin);
         Assert.Equal($"0/{file.Enemies.Count()}", gameplay.hud!.killCounterLabel!.Text);
+    }
+
+    [Theory]
+    [InlineData(13)]
+    [InlineData(0)]
+    public void Only_the_chosen_mission_is_laid_out_and_a_broken_file_refuses_only_its_own_mission(int chosen)
+    {
+        var missions = Directory.CreateDirectory(Path.Combine(folder, "missions")).FullName;
+        foreach (var file in Directory.GetFiles(MissionLibrary.DefaultFolder, "*.toml")) File.Copy(file, Path.Combine(missions, Path.GetFileName(file)));
+        const int broken = 4;
+        File.WriteAllText(Path.Combine(missions, MissionLibrary.FileNameFor(broken)), "title = \"no map\"\n");
+        var world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        GameContent.Register(world, missions);
+
+        Gameplay.currentMissionIndex = chosen;
+        world.Scenes.Load(GameScenes.Mission);
+        world.Step(1f / 30);
+
+        var gameplay = world.FindFirst<Gameplay>()!;
+        Assert.Equal(MissionLibrary.MissionCount, gameplay.missions.Count);
+        Assert.NotEmpty(gameplay.soldiers);
+        Assert.True(gameplay.mission!.SceneObject.ActiveSelf);
+        Assert.NotEmpty(gameplay.mission.SceneObject.FindAllInSubtree<MeshRenderer>());
+        foreach (var other in gameplay.missions.Where(m => m != gameplay.mission))
+        {
+            Assert.False(other.SceneObject.ActiveSelf);
+            Assert.Equal(0, other.Transform.ChildCount);
+        }
+        Assert.NotNull(gameplay.missions[broken].SceneObject.Find<MissionLoadError>());
+        Assert.All(gameplay.missions.Where((_, i) => i != broken), m => Assert.False(string.IsNullOrEmpty(m.SceneObject.Find<MissionBriefing>()?.missionName)));
+
+        Gameplay.currentMissionIndex = broken;
+        world.Scenes.Load(GameScenes.Mission);
+        var refusal = Assert.Throws<InvalidOperationException>(() => world.Step(1f / 30));
+        Assert.Contains(MissionLibrary.FileNameFor(broken), refusal.Message);
     }
 
     [Fact]
