@@ -25,10 +25,11 @@ internal sealed class BattleScene
     public Gameplay Gameplay { get; }
     public Soldier Player => Gameplay.playerSoldier!;
 
-    /// <summary>The shipped mission with the most soldiers.</summary>
+    /// <summary>The shipped mission with the most soldiers; of two as busy, the later (the last mission, whose map is the largest).</summary>
     public static int BusiestMission() =>
         Enumerable.Range(0, MissionLibrary.MissionCount)
             .OrderByDescending(i => MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, i, MissionCatalogue.Game).Mission?.Soldiers.Count ?? 0)
+            .ThenByDescending(i => i)
             .First();
 
     /// <summary>The busiest mission with every enemy on guard, warmed up.</summary>
