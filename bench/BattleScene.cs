@@ -25,10 +25,11 @@ internal sealed class BattleScene
     public Gameplay Gameplay { get; }
     public Soldier Player => Gameplay.playerSoldier!;
 
-    /// <summary>The shipped mission with the most soldiers.</summary>
+    /// <summary>The shipped mission with the most soldiers; of two as busy, the later (the last mission, whose map is the largest).</summary>
     public static int BusiestMission() =>
         Enumerable.Range(0, MissionLibrary.MissionCount)
             .OrderByDescending(i => MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, i, MissionCatalogue.Game).Mission?.Soldiers.Count ?? 0)
+            .ThenByDescending(i => i)
             .First();
 
     /// <summary>The busiest mission with every enemy on guard, warmed up.</summary>
@@ -43,15 +44,57 @@ internal sealed class BattleScene
     /// The busiest mission with every enemy alerted, after half a minute in which they take up their firing
     /// positions, warmed up; without bullet impacts when asked.
     /// </summary>
-    public static BattleScene BusiestFight(bool withImpacts = true)
+    public static BattleScene BusiestFight(bool withImpacts = true) => BusiestFight(withImpacts, onTheMove: false);
+
+    /// <summary>
+    /// The busiest fight with the player's soldier walking to and fro on the open ground where it starts, by
+    /// move orders, and the enemies' weapons reaching only a few units, so that they walk after it, planning
+    /// a new path every frame, and fire when they catch up. Its path markers are left out: they are clones,
+    /// made anew on every order.
+    /// </summary>
+    public static BattleScene BusiestFightOnTheMove(bool withImpacts = true) => BusiestFight(withImpacts, onTheMove: true);
+
+    private static BattleScene BusiestFight(bool withImpacts, bool onTheMove)
     {
         var fight = Mission(BusiestMission());
         if (!withImpacts)
             foreach (var weapon in fight.Gameplay.soldiers.SelectMany(s => s.weaponInventory)) weapon.bulletGroundImpactPrefab = null;
+        if (onTheMove)
+        {
+            fight.WalkPlayerToAndFro(new System.Numerics.Vector3(PatrolLength, 0, 0));
+            foreach (var enemy in fight.Gameplay.soldiers.Where(s => s != fight.Player))
+                foreach (var weapon in enemy.weaponInventory) weapon.maxRange = ChaseRange;
+        }
         fight.Alarm();
         fight.Run(30);
         fight.WarmUp();
         return fight;
+    }
+
+    /// <summary>How far the player's soldier walks each way: across the open ground south of the busiest mission's buildings.</summary>
+    private const float PatrolLength = 12f;
+
+    /// <summary>The enemies' reach while the player's soldier is on the move: short enough that they keep walking after it.</summary>
+    private const float ChaseRange = 4f;
+
+    private Action? everyFrame;
+
+    /// <summary>Orders the player's soldier back and forth between where it stands and <paramref name="offset"/> from there, without path markers.</summary>
+    private void WalkPlayerToAndFro(System.Numerics.Vector3 offset)
+    {
+        if (Gameplay.config is { } config)
+        {
+            config.pathNodeVisualPrefab = null;
+            config.pathDestinationVisualPrefab = null;
+        }
+        var ends = new[] { Player.gridPosition, Player.gridPosition + offset };
+        int next = 1;
+        everyFrame = () =>
+        {
+            if (Player.isMoving) return;
+            Player.moveTo(ends[next]);
+            next = 1 - next;
+        };
     }
 
     public static BattleScene Mission(int index) => Load(index, world => GameContent.Register(world), _ => { });
@@ -92,6 +135,7 @@ internal sealed class BattleScene
     /// <summary>One frame of the fight; the sounds it started are cleared, as the host clears them once it has started them.</summary>
     public void Step()
     {
+        everyFrame?.Invoke();
         World.Step(Frame);
         World.Audio.ClearPending();
         Player.hp = int.MaxValue / 2;

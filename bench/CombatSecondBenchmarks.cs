@@ -23,6 +23,12 @@ public class CombatSecondBenchmarks
     [GlobalSetup(Target = nameof(CombatSecondWithoutImpacts))]
     public void SetUpCombatWithoutImpacts() => scene = BattleScene.BusiestFight(withImpacts: false);
 
+    [GlobalSetup(Target = nameof(WalkingCombatSecond))]
+    public void SetUpWalkingCombat() => scene = BattleScene.BusiestFightOnTheMove();
+
+    [GlobalSetup(Target = nameof(WalkingCombatSecondWithoutImpacts))]
+    public void SetUpWalkingCombatWithoutImpacts() => scene = BattleScene.BusiestFightOnTheMove(withImpacts: false);
+
     [Benchmark(OperationsPerInvoke = Frames)]
     public void IdleSecond() => Run();
 
@@ -31,6 +37,12 @@ public class CombatSecondBenchmarks
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void CombatSecondWithoutImpacts() => Run();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void WalkingCombatSecond() => Run();
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void WalkingCombatSecondWithoutImpacts() => Run();
 
     private void Run()
     {

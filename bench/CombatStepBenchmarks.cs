@@ -10,6 +10,8 @@ namespace Tapfire.Bench;
 /// which they have taken up their firing positions). Both are warmed up first, so that what is measured is
 /// the optimised code of a game that has been running a while. The same fight without bullet impacts shows
 /// what is left once the impact effects, which the game clones for every shot that stops, are taken out.
+/// Walking combat is a fight on the move: the player's soldier walks to and fro and the enemies, whose
+/// weapons reach only a few units, walk after it, planning a new path every frame.
 /// Beside them, a fixed yardstick: sorting the same 10,000 numbers, so that runs on different machines
 /// compare by the ratio. The memory column here counts one frame; <see cref="CombatSecondBenchmarks"/>
 /// averages it over many.
@@ -48,6 +50,9 @@ public class CombatStepBenchmarks
     [GlobalSetup(Target = nameof(CombatStepWithoutImpacts))]
     public void SetUpCombatWithoutImpacts() => scene = BattleScene.BusiestFight(withImpacts: false);
 
+    [GlobalSetup(Target = nameof(WalkingCombatStep))]
+    public void SetUpWalkingCombat() => scene = BattleScene.BusiestFightOnTheMove();
+
     [Benchmark(Baseline = true)]
     public int Yardstick()
     {
@@ -64,4 +69,7 @@ public class CombatStepBenchmarks
 
     [Benchmark]
     public void CombatStepWithoutImpacts() => scene.Step();
+
+    [Benchmark]
+    public void WalkingCombatStep() => scene.Step();
 }

@@ -28,8 +28,8 @@ public sealed class World
     private readonly List<SceneObject> pendingDestroy = [];
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly Dictionary<Type, List<Component>> registry = [];
-    private readonly HashSet<Type> kindsDestroyed = [];
-    private bool behaviourDestroyed;
+    private readonly Dictionary<Type, OrderedRemovals<Component>> registryLeavers = [];
+    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.IsDestroyed);
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
     private Behaviour[] hookBuffer = [];
@@ -67,6 +67,9 @@ public sealed class World
     public PreferenceStore Settings => settings ??= Preferences.Beside(PreferenceStore.SettingsFileName);
 
     internal ParticleBufferPool ParticleBuffers { get; } = new();
+
+    /// <summary>What the animation pass writes each animator's pose with, one after the other.</summary>
+    internal PoseWriter PoseWriter { get; } = new();
 
     /// <summary>Counts the moves of existing objects to new parents, so that a cache of who is below whom knows when to look again.</summary>
     internal long HierarchyVersion { get; set; }
@@ -202,8 +205,8 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
-        if (c is Behaviour) behaviourDestroyed = true;
-        if (c.RegistryKind is { } kind) kindsDestroyed.Add(kind);
+        if (c is Behaviour { behaviourIndex: >= 0 } leaving) behaviourLeavers.Add(leaving, leaving.behaviourIndex);
+        if (c.registryIndex >= 0) registryLeavers[c.RegistryKind!].Add(c, c.registryIndex);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
         else
@@ -235,15 +238,13 @@ public sealed class World
         if (any) Compact();
     }
 
-    // Only the lists that lost a member are swept: a fight destroys a few effects every frame, and the
-    // lists of everything else in the scene are long.
+    // Only the members that left are taken out, each found near where it joined: a fight destroys a few
+    // effects every frame, and the lists of everything else in the scene are long.
     private void Compact()
     {
-        if (behaviourDestroyed) behaviours.RemoveAll(static b => b.IsDestroyed);
-        behaviourDestroyed = false;
-        foreach (var kind in kindsDestroyed)
-            if (registry.TryGetValue(kind, out var list)) list.RemoveAll(static c => c.IsDestroyed);
-        kindsDestroyed.Clear();
+        if (behaviourLeavers.Count > 0) behaviourLeavers.RemoveFrom(behaviours);
+        foreach (var (kind, leavers) in registryLeavers)
+            if (leavers.Count > 0) leavers.RemoveFrom(registry[kind]);
     }
 
     // ---- searches ----
@@ -299,13 +300,19 @@ public sealed class World
         var kind = c.RegistryKind;
         if (kind != null)
         {
-            if (!registry.TryGetValue(kind, out var list)) registry[kind] = list = [];
+            if (!registry.TryGetValue(kind, out var list))
+            {
+                registry[kind] = list = [];
+                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.IsDestroyed);
+            }
+            c.registryIndex = list.Count;
             list.Add(c);
         }
         if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;
+            b.behaviourIndex = behaviours.Count;
             behaviours.Add(b);
             pendingStart.Add(b);
             startListDirty = true;
@@ -313,10 +320,16 @@ public sealed class World
         }
     }
 
+    // Kept: an object is activated every time a soldier starts aiming or its health bar shows.
+    private readonly List<Behaviour> activatedBehaviours = [];
+
     internal void QueueEnableHooks(SceneObject root)
     {
-        foreach (var b in root.FindAllInSubtree<Behaviour>())
+        activatedBehaviours.Clear();
+        root.FindAllInSubtree(activatedBehaviours);
+        foreach (var b in activatedBehaviours)
             if (b.Enabled) QueueEnableHook(b);
+        activatedBehaviours.Clear();
         startListDirty = true;
     }
 

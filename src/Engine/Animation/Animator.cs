@@ -14,7 +14,11 @@ namespace Tapfire.Engine.Animation;
 /// definition is set or at the first evaluation; the binding is authored, so a clone of a template poses
 /// the template's own bones and not whatever is parented into it later (a weapon in the hand).
 /// Every bound bone is put back to its rest pose each frame before the layers are applied, so late-frame
-/// adjustments to a bone never build up from frame to frame.
+/// adjustments to a bone never build up from frame to frame. Only the bones that need it are visited: those
+/// a layer writes, those a layer wrote the frame before, and those other code moved since (a bone tells its
+/// animator when it is moved). The others already stand in their rest pose, and a figure has many more
+/// of them (every visible piece hangs from a bone and is bound too), so a crowd of figures is not walked
+/// in full every frame.
 /// </remarks>
 public sealed class Animator : Component
 {
@@ -24,16 +28,27 @@ public sealed class Animator : Component
     [Authored] private Vector3[] restPositions = [];
     [Authored] private Quaternion[] restRotations = [];
 
-    private Dictionary<string, int>? boneIndices;
+    // Bone names to indices. Clones share their template's map (it is never changed once built); each
+    // animator checks once, at its first look-up, that its own bones still carry those names.
+    [Authored] private Dictionary<string, int>? boneIndices;
+    private bool boneIndicesChecked;
+
     private AnimatorDefinition? runtimeDefinition;
     private bool runtimeReady;
     private LayerPlayback[] layers = [];
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, int> integers = [];
-    private Vector3[] posePositions = [];
-    private Quaternion[] poseRotations = [];
-    private PoseWriter? writer;
     private long bonesCheckedAtHierarchy = -1;
+
+    // Per bone: whether it is visited this frame, and whether a layer wrote it. The bones tell this
+    // animator when other code moves them once it has claimed them; a bone that another animator poses
+    // too cannot tell both, so then every bone is visited every frame.
+    private BoneMarks[] boneMarks = [];
+    private bool claimed;
+    private bool visitsEveryBone;
+
+    [Flags]
+    private enum BoneMarks : byte { None = 0, Visit = 1, Written = 2 }
 
     private struct LayerPlayback
     {
@@ -146,26 +161,87 @@ public sealed class Animator : Component
     /// <summary>Binds the bones of the subtree as it is now, taking their current local poses as the rest pose.</summary>
     public void Rebind()
     {
+        Release();
         var found = new List<Transform>();
         foreach (var o in SceneObject.Subtree())
             if (o != SceneObject) found.Add(o.Transform);
         bones = [.. found];
         restPositions = [.. found.Select(static t => t.LocalPosition)];
         restRotations = [.. found.Select(static t => t.LocalRotation)];
-        boneIndices = null;
+        boneIndices = IndexNames();
+        boneIndicesChecked = false;
         bound = true;
         bonesCheckedAtHierarchy = -1;
     }
 
     internal int BoneIndex(string name)
     {
-        if (boneIndices == null)
+        if (!boneIndicesChecked)
         {
-            boneIndices = new Dictionary<string, int>(bones.Length, StringComparer.Ordinal);
-            for (int i = 0; i < bones.Length; i++) boneIndices.TryAdd(bones[i].Name, i);
+            if (boneIndices == null || !NamesMatch(boneIndices)) boneIndices = IndexNames();
+            boneIndicesChecked = true;
         }
-        return boneIndices.GetValueOrDefault(name, -1);
+        return boneIndices!.GetValueOrDefault(name, -1);
     }
+
+    /// <summary>Each bone name with the index of the first bone of that name.</summary>
+    private Dictionary<string, int> IndexNames()
+    {
+        var map = new Dictionary<string, int>(bones.Length, StringComparer.Ordinal);
+        for (int i = 0; i < bones.Length; i++) map.TryAdd(bones[i].Name, i);
+        return map;
+    }
+
+    /// <summary>Whether <paramref name="map"/> is exactly what <see cref="IndexNames"/> would make of the bones as they are named now.</summary>
+    private bool NamesMatch(Dictionary<string, int> map)
+    {
+        int firsts = 0;
+        for (int i = 0; i < bones.Length; i++)
+        {
+            string name = bones[i].Name;
+            if (!map.TryGetValue(name, out int first) || first > i || !string.Equals(bones[first].Name, name, StringComparison.Ordinal)) return false;
+            if (first == i) firsts++;
+        }
+        return firsts == map.Count;
+    }
+
+    /// <summary>Called by a claimed bone that other code moved: it is put back to its rest pose at the next pass.</summary>
+    internal void BoneMoved(int bone)
+    {
+        if (bone < boneMarks.Length) boneMarks[bone] |= BoneMarks.Visit;
+    }
+
+    /// <summary>Asks the bones to tell this animator when they are moved.</summary>
+    private void Claim()
+    {
+        boneMarks = new BoneMarks[bones.Length];
+        for (int b = 0; b < bones.Length; b++)
+        {
+            var bone = bones[b];
+            var other = bone.posedBy;
+            if (other == null || other == this)
+            {
+                bone.posedBy = this;
+                bone.poseSlot = b;
+            }
+            else
+            {
+                visitsEveryBone = true;
+                other.visitsEveryBone = true;
+            }
+        }
+        claimed = true;
+    }
+
+    private void Release()
+    {
+        if (!claimed) return;
+        foreach (var bone in bones)
+            if (bone.posedBy == this) bone.posedBy = null;
+        claimed = false;
+    }
+
+    internal override void NotifyDestroyed() => Release();
 
     internal void Evaluate(float delta)
     {
@@ -183,25 +259,43 @@ public sealed class Animator : Component
         }
 
         int count = bones.Length;
-        if (posePositions.Length != count)
-        {
-            posePositions = new Vector3[count];
-            poseRotations = new Quaternion[count];
-        }
-        Array.Copy(restPositions, posePositions, count);
-        Array.Copy(restRotations, poseRotations, count);
+        if (!claimed) Claim();
+        var marks = boneMarks;
+        // After anything in the world was reparented (and at the first pass) every bone is visited, and
+        // asked whether it is still below: walking every bone's parents every frame costs more than the
+        // rest of the pass once there are many soldiers.
+        long hierarchy = World.HierarchyVersion;
+        bool checkTree = hierarchy != bonesCheckedAtHierarchy;
+        if (checkTree || visitsEveryBone)
+            for (int b = 0; b < count; b++) marks[b] |= BoneMarks.Visit;
 
-        writer ??= new PoseWriter(this);
+        var writer = World.PoseWriter;
+        writer.Prepare(this, count);
+        var posePositions = writer.PosePositions;
+        var poseRotations = writer.PoseRotations;
+        for (int b = 0; b < count; b++)
+        {
+            if ((marks[b] & BoneMarks.Visit) == 0) continue;
+            posePositions[b] = restPositions[b];
+            poseRotations[b] = restRotations[b];
+        }
+
         for (int l = 0; l < playback.Length; l++)
         {
             float weight = Math.Clamp(playback[l].Weight, 0f, 1f);
             if (weight <= 0f || playback[l].State < 0) continue;
             var state = definitionLayers[l].States[playback[l].State];
-            writer.Begin(count);
+            writer.Begin();
             state.Clip(writer, ClipTime(state, playback[l].Time));
             for (int n = 0; n < writer.WrittenCount; n++)
             {
                 int b = writer.WrittenBone(n);
+                if ((marks[b] & BoneMarks.Visit) == 0)
+                {
+                    posePositions[b] = restPositions[b];
+                    poseRotations[b] = restRotations[b];
+                }
+                marks[b] |= BoneMarks.Visit | BoneMarks.Written;
                 var targetRotation = Quaternion.Normalize(restRotations[b] * writer.RotationOf(b));
                 var targetPosition = restPositions[b] + writer.OffsetOf(b);
                 poseRotations[b] = Quaternion.Normalize(Quaternion.Slerp(poseRotations[b], targetRotation, weight));
@@ -209,15 +303,15 @@ public sealed class Animator : Component
             }
         }
 
-        // A bone taken out of the tree (or destroyed) is no longer this animator's to pose. Whether each bone
-        // is still below is asked again only after something in the world was reparented: walking every
-        // bone's parents every frame costs more than the rest of the pass once there are many soldiers.
-        long hierarchy = World.HierarchyVersion;
-        bool checkTree = hierarchy != bonesCheckedAtHierarchy;
+        // A bone taken out of the tree (or destroyed) is no longer this animator's to pose. A bone a layer
+        // wrote may stand away from its rest pose, so it is visited again next frame.
         bool allBelow = true;
         var own = Transform;
         for (int b = 0; b < count; b++)
         {
+            var mark = marks[b];
+            if ((mark & BoneMarks.Visit) == 0) continue;
+            marks[b] = (mark & BoneMarks.Written) != 0 ? BoneMarks.Visit : BoneMarks.None;
             var bone = bones[b];
             if (bone.IsDestroyed) continue;
             if (checkTree && !bone.IsDescendantOf(own))
@@ -225,9 +319,9 @@ public sealed class Animator : Component
                 allBelow = false;
                 continue;
             }
-            bone.LocalPosition = posePositions[b];
-            bone.LocalRotation = poseRotations[b];
+            bone.SetAnimatedPose(posePositions[b], poseRotations[b]);
         }
+        writer.Finish();
         if (checkTree && allBelow) bonesCheckedAtHierarchy = hierarchy;
     }
 

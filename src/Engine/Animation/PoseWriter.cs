@@ -4,7 +4,8 @@ namespace Tapfire.Engine.Animation;
 
 /// <summary>
 /// What a pose clip writes: per bone (by name), a rotation and an offset relative to the bone's rest pose.
-/// One writer belongs to one animator and is reused for every layer of every frame, so writing allocates nothing.
+/// One writer serves every animator of a world in turn, for every layer of every frame, so writing
+/// allocates nothing and its buffers stay in the processor's cache however many figures there are.
 /// </summary>
 public sealed class PoseWriter
 {
@@ -13,11 +14,12 @@ public sealed class PoseWriter
     private bool[] written = [];
     private int[] writtenBones = [];
     private int writtenCount;
+    private Animator? animator;
 
-    internal PoseWriter(Animator animator) => Animator = animator;
+    internal PoseWriter() { }
 
     /// <summary>The animator being posed, so a clip can read its parameters.</summary>
-    public Animator Animator { get; }
+    public Animator Animator => animator ?? throw new InvalidOperationException("the writer is not posing an animator");
 
     public float GetFloat(string name) => Animator.GetFloat(name);
     public int GetInteger(string name) => Animator.GetInteger(name);
@@ -39,23 +41,43 @@ public sealed class PoseWriter
         if (i >= 0) offsets[i] += offset;
     }
 
+    /// <summary>The pose being built for the animator being posed, by bone index; valid only for the bones it puts back.</summary>
+    internal Vector3[] PosePositions { get; private set; } = [];
+    internal Quaternion[] PoseRotations { get; private set; } = [];
+
     internal int WrittenCount => writtenCount;
     internal int WrittenBone(int n) => writtenBones[n];
     internal Quaternion RotationOf(int bone) => rotations[bone];
     internal Vector3 OffsetOf(int bone) => offsets[bone];
 
-    internal void Begin(int boneCount)
+    /// <summary>Takes on <paramref name="posed"/> and its <paramref name="boneCount"/> bones.</summary>
+    internal void Prepare(Animator posed, int boneCount)
     {
-        if (written.Length != boneCount)
+        animator = posed;
+        if (written.Length < boneCount)
         {
             rotations = new Quaternion[boneCount];
             offsets = new Vector3[boneCount];
             written = new bool[boneCount];
             writtenBones = new int[boneCount];
-            writtenCount = 0;
+            PosePositions = new Vector3[boneCount];
+            PoseRotations = new Quaternion[boneCount];
         }
+        Begin();
+    }
+
+    /// <summary>Forgets what the last layer wrote.</summary>
+    internal void Begin()
+    {
         for (int n = 0; n < writtenCount; n++) written[writtenBones[n]] = false;
         writtenCount = 0;
+    }
+
+    /// <summary>Lets go of the animator once its pose is written, so that nothing keeps it through the writer.</summary>
+    internal void Finish()
+    {
+        Begin();
+        animator = null;
     }
 
     private int Mark(string bone)

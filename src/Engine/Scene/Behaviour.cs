@@ -20,6 +20,9 @@ public abstract class Behaviour : Component
     internal bool enableHookPending;
     internal long creationSequence;
 
+    /// <summary>Where the behaviour joined the world's list of behaviours (-1: not listed, as on a template).</summary>
+    internal int behaviourIndex = -1;
+
     /// <summary>Enabled and on an object that is active in the hierarchy and not destroyed.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && !SceneObject.IsTemplate;
 

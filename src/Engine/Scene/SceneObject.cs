@@ -84,6 +84,7 @@ public sealed class SceneObject
         ActivityChanged();
         if (IsTemplate) return;
         World.Physics.HierarchyChanged(this);
+        UI.UiLayout.WidgetsChanged(this);
         if (active) World.QueueEnableHooks(this);
     }
 

@@ -36,6 +36,10 @@ public sealed class Transform : Component
     /// <summary>Colliders on this object that the physics index follows; told when the pose changes.</summary>
     internal List<Collider>? colliders;
 
+    /// <summary>The animator that poses this transform as its bone number <see cref="poseSlot"/>; told when other code moves it.</summary>
+    internal Animation.Animator? posedBy;
+    internal int poseSlot;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -44,6 +48,7 @@ public sealed class Transform : Component
             if (SameBits(localPosition, value)) return;
             localPosition = value;
             PoseChanged();
+            posedBy?.BoneMoved(poseSlot);
         }
     }
 
@@ -55,6 +60,7 @@ public sealed class Transform : Component
             if (SameBits(localRotation, value)) return;
             localRotation = value;
             PoseChanged();
+            posedBy?.BoneMoved(poseSlot);
         }
     }
 
@@ -253,6 +259,15 @@ public sealed class Transform : Component
         children.Add(child);
         child.PoseChanged();
         child.SceneObject.ActivityChanged();
+    }
+
+    /// <summary>Sets the local position and rotation for the animator that poses this transform, without telling it.</summary>
+    internal void SetAnimatedPose(Vector3 position, Quaternion rotation)
+    {
+        if (SameBits(localPosition, position) && SameBits(localRotation, rotation)) return;
+        localPosition = position;
+        localRotation = rotation;
+        PoseChanged();
     }
 
     /// <summary>Makes the world values of this transform and its ancestors current, so that the next change is noticed.</summary>

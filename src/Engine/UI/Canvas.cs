@@ -9,7 +9,31 @@ namespace Tapfire.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    [field: Authored] public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    [Authored] private CanvasRenderMode renderMode = CanvasRenderMode.ScreenSpaceOverlay;
+
+    public CanvasRenderMode RenderMode
+    {
+        get => renderMode;
+        set
+        {
+            renderMode = value;
+            worldLayoutStale = true;
+        }
+    }
+
+    // A world-space canvas's rectangles depend on nothing outside its own widgets, so it is laid out again
+    // only after one of them changed (an activation, a size or pivot, a widget added or removed), after
+    // anything in the world was reparented, or after it was not laid out as a world-space canvas of its own.
+    internal bool worldLayoutStale = true;
+    internal long worldLaidOutAtHierarchy = -1;
+
+    internal bool NeedsWorldLayout => worldLayoutStale || worldLaidOutAtHierarchy != World.HierarchyVersion;
+
+    internal void WorldLaidOut()
+    {
+        worldLayoutStale = false;
+        worldLaidOutAtHierarchy = World.HierarchyVersion;
+    }
 
     /// <summary>The resolution the layout was authored for.</summary>
     [field: Authored] public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
@@ -52,4 +76,12 @@ public sealed class Canvas : Component
     }
 
     protected internal override Type? RegistryKind => typeof(Canvas);
+
+    /// <summary>The canvases below become part of this one: theirs is no longer the layout that placed their widgets.</summary>
+    protected internal override void OnAttached()
+    {
+        var inner = new List<Canvas>();
+        SceneObject.FindAllInSubtree(inner, includeInactive: true);
+        foreach (var canvas in inner) canvas.worldLayoutStale = true;
+    }
 }

@@ -10,14 +10,42 @@ namespace Tapfire.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    [Authored] private Vector2 pivot = new(0.5f, 0.5f);
+    [Authored] private Vector2 sizeDelta = new(100, 100);
+
     [field: Authored] public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
     [field: Authored] public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    [field: Authored] public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    // The pivot and the size are all that a widget's rectangle on a world-space canvas depends on, so
+    // setting them tells the canvases above that their layout is out of date.
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            pivot = value;
+            UiLayout.WidgetsChanged(SceneObject);
+        }
+    }
+
     [field: Authored] public Vector2 AnchoredPosition { get; set; }
-    [field: Authored] public Vector2 SizeDelta { get; set; } = new(100, 100);
+
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set
+        {
+            sizeDelta = value;
+            UiLayout.WidgetsChanged(SceneObject);
+        }
+    }
 
     /// <summary>The widget's rectangle in its canvas: screen pixels (y up) on a screen-space canvas, local units on a world-space one. Brought up to date by the layout pass.</summary>
     public UiRect Rect { get; internal set; }
+
+    protected internal override void OnAttached() => UiLayout.WidgetsChanged(SceneObject);
+
+    internal override void NotifyDestroyed() => UiLayout.WidgetsChanged(SceneObject);
 
     /// <summary>Re-parents under another widget (null: the scene root).</summary>
     public void SetParent(RectTransform? parent, bool keepWorldPose) => Transform.SetParent(parent?.Transform, keepWorldPose);

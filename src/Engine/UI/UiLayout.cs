@@ -18,7 +18,7 @@ namespace Tapfire.Engine.UI;
 /// <see cref="RectTransform.SizeDelta"/> in local units around its origin, offset by the pivot.
 /// </para>
 /// Objects inactive in the hierarchy keep their last rectangle. The pass walks the live tree without
-/// allocating, since it runs every frame.
+/// allocating, since it runs every frame, and passes over world-space canvases in which nothing changed.
 /// </summary>
 public static class UiLayout
 {
@@ -28,9 +28,15 @@ public static class UiLayout
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = (Canvas)canvases[i];
+            // Asked first: a crowd of soldiers carries a crowd of overlays, nearly all of them unchanged.
+            bool worldSpace = canvas.RenderMode == CanvasRenderMode.WorldSpace;
+            if (worldSpace && !canvas.NeedsWorldLayout) continue;
             if (!canvas.Enabled || canvas.IsDestroyed || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
-            if (canvas.RenderMode == CanvasRenderMode.WorldSpace)
+            if (worldSpace)
+            {
                 LayOutWorldSpace(canvas.SceneObject);
+                canvas.WorldLaidOut();
+            }
             else
                 LayOutScreenSpace(canvas, world.Screen.Width, world.Screen.Height);
         }
@@ -132,6 +138,20 @@ public static class UiLayout
     {
         var element = rect.SceneObject.Find<LayoutElement>();
         return element is { Enabled: true, PreferredHeight: >= 0 } ? element.PreferredHeight : rect.SizeDelta.Y;
+    }
+
+    /// <summary>
+    /// Tells every canvas on or above <paramref name="changed"/> that a widget of its changed (activated or
+    /// deactivated, resized, added, removed), so a world-space one is laid out again at the next pass.
+    /// </summary>
+    internal static void WidgetsChanged(SceneObject changed)
+    {
+        for (var t = changed.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas canvas) canvas.worldLayoutStale = true;
+        }
     }
 
     private static void LayOutWorldSpace(SceneObject node)

@@ -16,6 +16,12 @@ public sealed partial class Soldier
     private readonly List<Vec3> plannedCorners = [];
     private NavigationMeshHost? navigationHost;
 
+    // An enemy after the player plans a new path every frame, so the corner and marker lists are kept and
+    // refilled, not made anew. There are two of each, used in turn: the path and markers of the order
+    // before stay as they were for whoever still holds them.
+    private readonly List<Vec3>[] cornerLists = [[], []];
+    private readonly List<SceneObject>[] markerLists = [[], []];
+
     /// <summary>
     /// Walks to <paramref name="desiredMovementLocation"/> along a path on the scene's navigation mesh, replacing
     /// any earlier path and its markers. Without a path (unreachable, or no mesh in the scene) the soldier stops.
@@ -26,18 +32,24 @@ public sealed partial class Soldier
         bool found = NavigationHost()?.CalculatePath(Transform.Position, desiredMovementLocation, plannedCorners) == true;
         foreach (var marker in pathGameObjects)
             if (marker.Exists()) World.Destroy(marker);
-        var markers = new List<SceneObject>();
+        var markers = NotInUse(markerLists, pathGameObjects);
+        markers.Clear();
         List<Vec3>? corners = null;
         if (found)
         {
             if (gameplay?.playerSoldier == this) PlaceMarkers(markers);
-            corners = [.. plannedCorners];
+            corners = NotInUse(cornerLists, movementPath);
+            corners.Clear();
+            corners.AddRange(plannedCorners);
             movementPathIndex = 0;
         }
         movementPath = corners;
         pathGameObjects = markers;
         updatePathNavigation();
     }
+
+    /// <summary>The one of the two kept lists that <paramref name="current"/> is not.</summary>
+    private static List<T> NotInUse<T>(List<T>[] kept, List<T>? current) => ReferenceEquals(kept[0], current) ? kept[1] : kept[0];
 
     // Looked up once: enemies walking towards the player plan a new path every frame.
     private NavigationMeshHost? NavigationHost()

@@ -184,6 +184,56 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_bone_moved_by_other_code_between_frames_is_put_back_even_when_no_layer_writes_it()
+    {
+        Animate(Layer("base", 1f, new AnimatorState("raise", Hold(20))));
+        world.Step(0.1f);
+        hand.LocalPosition = new Vector3(5, 5, 5);
+        hand.LocalRotation = Geometry.Euler(0, 0, 70);
+        world.Step(0.1f);
+
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), hand.LocalPosition);
+        Assert.Equal(Quaternion.Identity, hand.LocalRotation);
+        Assert.Equal(ArmRest * Geometry.Euler(20, 0, 0), arm.LocalRotation, new QuaternionNear());
+    }
+
+    [Fact]
+    public void A_bone_bound_by_two_animators_is_put_back_by_each_of_them_every_frame()
+    {
+        // The arm's own animator poses the hand first; the figure's, added after it, then puts the hand
+        // back to its rest pose, as it does with every one of its bones that none of its layers writes.
+        var inner = arm.SceneObject.AddComponent<Animator>();
+        inner.Definition = new AnimatorDefinition([Layer("grip", 1f, new AnimatorState("clench", (pose, _) => pose.Rotate("hand", Geometry.Euler(50, 0, 0))))]);
+        Animate(Layer("base", 1f, new AnimatorState("raise", Hold(20))));
+
+        for (int i = 0; i < 3; i++)
+        {
+            world.Step(0.1f);
+            Assert.Equal(Quaternion.Identity, hand.LocalRotation);
+        }
+    }
+
+    [Fact]
+    public void A_clone_whose_bone_was_renamed_poses_it_by_its_new_name()
+    {
+        var template = world.CreateTemplate("figure-template");
+        world.CreateObject("arm", template.Transform);
+        template.AddComponent<Animator>().Definition = new AnimatorDefinition([Layer("base", 1f, new AnimatorState("raise", (pose, _) =>
+        {
+            pose.Rotate("arm", Geometry.Euler(90, 0, 0));
+            pose.Rotate("limb", Geometry.Euler(0, 90, 0));
+        }))]);
+
+        var plain = world.Clone(template).Child("arm")!.Transform;
+        var renamed = world.Clone(template).Child("arm")!;
+        renamed.Name = "limb";
+        world.Step(0.1f);
+
+        Assert.Equal(Geometry.Euler(90, 0, 0), plain.LocalRotation, new QuaternionNear());
+        Assert.Equal(Geometry.Euler(0, 90, 0), renamed.Transform.LocalRotation, new QuaternionNear());
+    }
+
+    [Fact]
     public void A_non_looping_state_holds_its_last_pose_and_a_looping_one_wraps()
     {
         var times = new List<float>();

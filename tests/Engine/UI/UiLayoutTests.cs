@@ -220,4 +220,78 @@ public class UiLayoutTests
         Near(new UiRect(x, y, width, height), rect.Rect);
         Assert.Equal(1f, canvas.ScaleFactor);
     }
+
+    /// <summary>The rectangle a world-space widget of this size and pivot has: its size around its origin, offset by the pivot.</summary>
+    private static UiRect OnOwnOrigin(RectTransform rect) =>
+        new(-rect.Pivot.X * rect.SizeDelta.X, -rect.Pivot.Y * rect.SizeDelta.Y, rect.SizeDelta.X, rect.SizeDelta.Y);
+
+    // A world-space canvas in which nothing changed is passed over; each row is a change after which its
+    // widgets must be laid out again.
+    [Theory]
+    [InlineData("resized")]
+    [InlineData("pivot moved")]
+    [InlineData("resized while hidden, then shown")]
+    [InlineData("widget added")]
+    [InlineData("widget moved in")]
+    [InlineData("canvas inside a screen-space canvas, then out again")]
+    [InlineData("screen-space canvas added above, then removed")]
+    [InlineData("render mode switched to screen space and back")]
+    public void A_world_space_canvas_lays_out_again_after_its_widgets_change(string change)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas(mode: CanvasRenderMode.WorldSpace);
+        var holder = ui.World.CreateObject("holder", canvas.Transform);
+        var marker = ui.World.CreateObject("marker", holder.Transform).AddComponent<RectTransform>();
+        marker.SizeDelta = new Vector2(2, 1);
+        UiLayout.Update(ui.World);
+        Near(OnOwnOrigin(marker), marker.Rect);
+
+        var watched = marker;
+        switch (change)
+        {
+            case "resized":
+                marker.SizeDelta = new Vector2(4, 3);
+                break;
+            case "pivot moved":
+                marker.Pivot = Vector2.Zero;
+                break;
+            case "resized while hidden, then shown":
+                holder.SetActive(false);
+                marker.SizeDelta = new Vector2(4, 3);
+                UiLayout.Update(ui.World);
+                Near(new UiRect(-1, -0.5f, 2, 1), marker.Rect);
+                holder.SetActive(true);
+                break;
+            case "widget added":
+                watched = ui.World.CreateObject("added", holder.Transform).AddComponent<RectTransform>();
+                break;
+            case "widget moved in":
+                watched = ui.World.CreateObject("loose").AddComponent<RectTransform>();
+                watched.SizeDelta = new Vector2(6, 2);
+                watched.SetParent(marker, keepWorldPose: false);
+                break;
+            case "canvas inside a screen-space canvas, then out again":
+                canvas.Transform.SetParent(ui.Canvas("screen").Transform, keepWorldPose: false);
+                UiLayout.Update(ui.World);
+                canvas.Transform.DetachToRoot();
+                break;
+            case "screen-space canvas added above, then removed":
+                var above = ui.World.CreateObject("above");
+                canvas.Transform.SetParent(above.Transform, keepWorldPose: false);
+                UiLayout.Update(ui.World);
+                above.AddComponent<RectTransform>();
+                var screen = above.AddComponent<Canvas>();
+                UiLayout.Update(ui.World);
+                ui.World.DestroyNow(screen);
+                break;
+            case "render mode switched to screen space and back":
+                canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
+                UiLayout.Update(ui.World);
+                canvas.RenderMode = CanvasRenderMode.WorldSpace;
+                break;
+        }
+        UiLayout.Update(ui.World);
+
+        Near(OnOwnOrigin(watched), watched.Rect);
+    }
 }
