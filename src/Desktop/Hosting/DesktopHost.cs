@@ -164,7 +164,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 if (bot is { HasControl: true }) pointer.Drop();
                 else pointer.Feed(world);
                 float delta = SteadyRun ? SteadyFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
-                if (frame > 1) Guarded(() => world.Step(delta));
+                if (frame > 1) Guarded(static step => step.world.Step(step.delta), (world, delta));
                 sounds.Play(world.Audio);
             }
             ReportScene(world);
@@ -234,11 +234,14 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     /// Runs a step of the world that may fail outside any hook (a scene that cannot be built, say). The
     /// failure is shown like a hook's error, so the player can go back to the menu instead of losing the game.
     /// </summary>
-    private void Guarded(Action action)
+    private void Guarded(Action action) => Guarded(static run => run(), action);
+
+    /// <summary>As <see cref="Guarded(Action)"/>, with the state passed in, so a step taken every frame makes no new closure.</summary>
+    private void Guarded<TState>(Action<TState> action, TState state)
     {
         try
         {
-            action();
+            action(state);
         }
         catch (Exception e)
         {
