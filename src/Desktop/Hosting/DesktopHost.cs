@@ -44,6 +44,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             errorOutput.WriteLine($"tapfire: {noDisplay}");
             return ExitCodes.NoDisplay;
         }
+        ComposeTable.LeaveUnread();
 
         // The settings are read before the window opens: multisampling can only be asked for then.
         var preferences = PreferenceStore.ForUser(errorOutput);
