@@ -75,6 +75,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             errorOutput.WriteLine("tapfire: could not open a window on this display (is the graphics driver installed?)");
