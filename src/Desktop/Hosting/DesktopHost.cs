@@ -7,6 +7,7 @@ using Tapfire.Desktop.Input;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game;
 
@@ -67,6 +68,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         };
         var world = OnOwnThread(() => PrepareWorld(worldOptions));
         var sounds = OnOwnThread(() => new SoundPlayer(silent: SteadyRun, verbose));
+        // A mission's navigation mesh is built as it is set up, and the first build in a process spends most
+        // of its time compiling; compiled here, it keeps the world's thread short and entering a mission quick.
+        OnOwnThread(() =>
+        {
+            NavigationMesh.CompileAhead();
+            return true;
+        });
         var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
