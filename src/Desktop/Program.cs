@@ -29,7 +29,7 @@ public static class Program
         var sceneReports = Environment.GetEnvironmentVariable(ReportScenesVariable) == "1" ? Console.Out : null;
         try
         {
-            return new DesktopHost(options, Console.Error, verbose, sceneReports).Run();
+            return new DesktopHost(options, new ConsoleErrorOnDemand(), verbose, sceneReports).Run();
         }
         catch (Exception e) when (!verbose)
         {

@@ -7,6 +7,7 @@ using Tapfire.Desktop.Input;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
+using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game;
 
@@ -44,6 +45,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             errorOutput.WriteLine($"tapfire: {noDisplay}");
             return ExitCodes.NoDisplay;
         }
+        ComposeTable.LeaveUnread();
 
         // The settings are read before the window opens: multisampling can only be asked for then.
         var preferences = PreferenceStore.ForUser(errorOutput);
@@ -66,6 +68,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         };
         var world = OnOwnThread(() => PrepareWorld(worldOptions));
         var sounds = OnOwnThread(() => new SoundPlayer(silent: SteadyRun, verbose));
+        // A mission's navigation mesh is built as it is set up, and the first build in a process spends most
+        // of its time compiling; compiled here, it keeps the world's thread short and entering a mission quick.
+        OnOwnThread(() =>
+        {
+            NavigationMesh.CompileAhead();
+            return true;
+        });
         var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
@@ -74,6 +83,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             errorOutput.WriteLine("tapfire: could not open a window on this display (is the graphics driver installed?)");

@@ -19,6 +19,9 @@ public static class DisplayProbe
         return openDisplay(display);
     }
 
-    /// <summary>The host's probe: the real environment and X server.</summary>
+    /// <summary>The host's probe: the real environment and X server, whose connection is held until <see cref="Release"/>.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable, X11Display.TryOpen);
+
+    /// <summary>Lets go of the probe's connection; call once the window is open (or failed to open).</summary>
+    public static void Release() => X11Display.Release();
 }

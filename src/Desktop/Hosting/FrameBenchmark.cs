@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace Tapfire.Desktop.Hosting;
@@ -21,7 +20,7 @@ public sealed class FrameBenchmark(int frames, TextWriter output)
         {
             if (!showsScene) return false;
             started = true;
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame after {SinceProcessStart():0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"first frame after {ProcessAge.Milliseconds():0} ms"));
             output.Flush();
             processorAtFirstFrame = ThreadProcessorTime.Now();
         }
@@ -45,10 +44,4 @@ public sealed class FrameBenchmark(int frames, TextWriter output)
 
     /// <summary>The processor time of the calling thread so far, for <see cref="Figures"/>.</summary>
     public static TimeSpan? MainThreadTime() => ThreadProcessorTime.Now();
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tapfire.Desktop.Rendering;
@@ -27,6 +28,13 @@ internal sealed unsafe class FontGlyphs
         this.atlas = atlas;
     }
 
+    /// <summary>
+    /// A texture coordinate inside the white, opaque patch the window library's atlas builder leaves in the
+    /// atlas's bottom-right corner (3 by 3 pixels, for drawing shapes with the font's texture); null when the
+    /// atlas has none.
+    /// </summary>
+    public Vector2? WhitePatch { get; private init; }
+
     /// <summary>The glyphs of the TrueType file at <paramref name="path"/>, or null when it cannot be read.</summary>
     public static FontGlyphs? Rasterise(string path, int size, int[] codepoints)
     {
@@ -46,7 +54,24 @@ internal sealed unsafe class FontGlyphs
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
-        return new FontGlyphs(size, codepoints.Length, glyphs, recs, atlas);
+        return new FontGlyphs(size, codepoints.Length, glyphs, recs, atlas) { WhitePatch = FindWhitePatch(atlas) };
+    }
+
+    private const int PatchSize = 3;
+
+    /// <summary>The middle of the atlas's bottom-right patch when every pixel of it is white and opaque.</summary>
+    public static Vector2? FindWhitePatch(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < PatchSize || atlas.Height < PatchSize || atlas.Data == null) return null;
+        var pixels = (byte*)atlas.Data;
+        for (int y = atlas.Height - PatchSize; y < atlas.Height; y++)
+            for (int x = atlas.Width - PatchSize; x < atlas.Width; x++)
+            {
+                int at = 2 * (y * atlas.Width + x);
+                if (pixels[at] != 255 || pixels[at + 1] != 255) return null;
+            }
+        float middle = PatchSize / 2f;
+        return new Vector2((atlas.Width - middle) / atlas.Width, (atlas.Height - middle) / atlas.Height);
     }
 
     /// <summary>The font with its atlas as a texture; call once, on the window's thread, after the window is open.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tapfire.Desktop.Rendering;
@@ -19,6 +20,8 @@ internal sealed class FontSet : IDisposable
     // The faces made so far; those uploaded by this set are unloaded with it (a fallback is the window's own).
     private readonly Font?[] faces;
     private readonly bool[] owned;
+    private readonly Vector2?[] whitePatches;
+    private (uint Texture, Vector2 At)? shapeTexture;
 
     /// <summary>The faces rasterised at every size: regular ones first, then bold, each smallest first; null where a file could not be read.</summary>
     public static FontGlyphs?[] Rasterise(string directory)
@@ -33,6 +36,7 @@ internal sealed class FontSet : IDisposable
         this.rasterised = rasterised;
         faces = new Font?[rasterised.Length];
         owned = new bool[rasterised.Length];
+        whitePatches = new Vector2?[rasterised.Length];
     }
 
     /// <summary>ASCII, Latin-1 letters, and the few symbols the game's labels use.</summary>
@@ -59,10 +63,25 @@ internal sealed class FontSet : IDisposable
         return faces[index] ??= Upload(index);
     }
 
+    /// <summary>
+    /// The texture flat shapes are drawn with, and the white point in it they sample: the smallest regular
+    /// face's atlas, so shapes and text share one kind of texture and the software renderer prepares one
+    /// pipeline for both rather than one each. The window's plain white texture where that face has no
+    /// white patch.
+    /// </summary>
+    public (uint Texture, Vector2 At) ShapeTexture => shapeTexture ??= FindShapeTexture();
+
+    private (uint Texture, Vector2 At) FindShapeTexture()
+    {
+        var font = Pick(Sizes[0], isBold: false);
+        return owned[0] && whitePatches[0] is Vector2 at ? (font.Texture.Id, at) : (Rlgl.GetTextureIdDefault(), Vector2.Zero);
+    }
+
     private Font Upload(int index)
     {
         var glyphs = rasterised[index];
         rasterised[index] = null;
+        whitePatches[index] = glyphs?.WhitePatch;
         if (glyphs == null) return Raylib.GetFontDefault();
         var font = glyphs.Upload();
         if (!Raylib.IsFontValid(font))
@@ -83,6 +102,8 @@ internal sealed class FontSet : IDisposable
             if (owned[i] && faces[i] is Font font) Raylib.UnloadFont(font);
             owned[i] = false;
             faces[i] = null;
+            whitePatches[i] = null;
         }
+        shapeTexture = null;
     }
 }

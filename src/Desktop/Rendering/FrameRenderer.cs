@@ -33,8 +33,13 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>What the renderer needs worked out beforehand, which takes no window: the fonts' glyphs and the shapes' meshes.</summary>
     public sealed record Parts(FontGlyphs?[] Glyphs, Mesh[] Shapes);
 
-    /// <summary>Makes the parts; on any thread, before the window is open too.</summary>
-    public static Parts Prepare(string fontDirectory) => new(FontSet.Rasterise(fontDirectory), PrimitiveMeshes.Build());
+    /// <summary>Makes the parts, and compiles ahead what the first frame would compile; on any thread, before the window is open too.</summary>
+    public static Parts Prepare(string fontDirectory)
+    {
+        var parts = new Parts(FontSet.Rasterise(fontDirectory), PrimitiveMeshes.Build());
+        FirstFrameCode.CompileAhead();
+        return parts;
+    }
 
     /// <param name="parts">From <see cref="Prepare"/>; the renderer owns them from now on.</param>
     public FrameRenderer(Parts parts)

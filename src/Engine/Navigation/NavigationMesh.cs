@@ -80,6 +80,20 @@ public sealed class NavigationMesh
         return result;
     }
 
+    /// <summary>
+    /// Builds and searches a small mesh (a floor with crates, two of them touching), so that the polygon
+    /// library's code and this one's are compiled before a scene's mesh is built: the first build in a
+    /// process otherwise spends most of its time compiling. Safe on any thread, as it touches no world; a
+    /// host can call it on a spare thread at start-up.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        static NavigationFootprint Square(float x, float z, float half, float top) =>
+            new([new(x - half, z - half), new(x + half, z - half), new(x + half, z + half), new(x - half, z + half)], top);
+        var mesh = FromFootprints([Square(0, 0, 10, 0)], [Square(-3, 0, 1, 1), Square(-1.5f, 0.5f, 1, 1), Square(4, 2, 1.5f, 1)]);
+        mesh.WarmUp();
+    }
+
     /// <summary>Builds the mesh from ground and obstacle outlines given directly.</summary>
     public static NavigationMesh FromFootprints(IEnumerable<NavigationFootprint> ground, IEnumerable<NavigationFootprint> obstacles, NavigationSettings? settings = null)
     {

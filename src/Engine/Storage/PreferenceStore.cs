@@ -125,6 +125,9 @@ public sealed class PreferenceStore
             return new(StringComparer.Ordinal);
         }
         RemoveStaleTemporaryFiles();
+        // Nothing stored yet, as on the first run, is answered without an exception: the runtime's first
+        // one costs milliseconds, and the settings are read on the window's thread before it opens.
+        if (!Path.Exists(FilePath)) return new(StringComparer.Ordinal);
         try
         {
             var text = SmallFile.ReadAllText(FilePath, MaxFileBytes);
@@ -182,6 +185,7 @@ public sealed class PreferenceStore
     private void RemoveStaleTemporaryFiles()
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
+        if (!Directory.Exists(folder)) return;
         var prefix = $".{Path.GetFileName(FilePath)}.";
         try
         {

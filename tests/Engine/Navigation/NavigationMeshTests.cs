@@ -215,4 +215,11 @@ public class NavigationMeshTests
         float hole = (2 + 2 * Radius) * (2 + 2 * Radius);
         Assert.Equal(ground - hole, mesh.Area, 2);
     }
+
+    [Fact]
+    public async Task Compiling_ahead_builds_and_searches_its_own_small_mesh_on_a_thread_of_its_own()
+    {
+        // Its crates must leave the warm-up's queries a rim and a way round; a change that breaks that throws here.
+        await Task.Run(NavigationMesh.CompileAhead);
+    }
 }

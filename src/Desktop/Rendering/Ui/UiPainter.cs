@@ -10,7 +10,7 @@ namespace Tapfire.Desktop.Rendering.Ui;
 /// <summary>
 /// Draws widgets given in their canvas's coordinates (y up) through one matrix to the target: for a
 /// screen canvas the flip to the window's top-left pixels, for a world canvas the widget object's world
-/// matrix. Shapes go into the window's batch as coloured triangles, so a whole canvas costs few draw calls.
+/// matrix. Shapes go into the window's batch as coloured quads, so a whole canvas costs few draw calls.
 /// </summary>
 internal sealed class UiPainter(FontSet fonts)
 {
@@ -90,22 +90,35 @@ internal sealed class UiPainter(FontSet fonts)
         Triangles(triangles, c);
     }
 
+    /// <summary>
+    /// The triangles as quads whose last two corners coincide, with the white point of the fonts' texture:
+    /// drawn the way text is drawn, they need no preparation of the software renderer's of their own (each
+    /// new kind of draw costs it milliseconds the first time, in the first frame).
+    /// </summary>
     private void Triangles(List<Vector2> points, Color c)
     {
         if (points.Count == 0) return;
         var m = ToTarget;
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginShapes();
         for (int i = 0; i + 2 < points.Count; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 4; k++)
             {
-                var p = Vector3.Transform(new Vector3(points[i + k], 0f), m);
+                var p = Vector3.Transform(new Vector3(points[i + Math.Min(k, 2)], 0f), m);
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
         }
         Rlgl.End();
+    }
+
+    private void BeginShapes()
+    {
+        var (texture, white) = fonts.ShapeTexture;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture);
+        Rlgl.TexCoord2f(white.X, white.Y);
     }
 
     /// <summary>A strip between the glow's outlines: the colour at the edge, nothing inside.</summary>
@@ -115,15 +128,13 @@ internal sealed class UiPainter(FontSet fonts)
         int count = glowOuter.Count;
         if (count < 2) return;
         var m = ToTarget;
-        Rlgl.Begin(DrawMode.Triangles);
+        BeginShapes();
         for (int i = 0; i < count; i++)
         {
             int j = (i + 1) % count;
-            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.CheckRenderBatchLimit(4);
             GlowVertex(glowOuter[i], c, c.A, m);
             GlowVertex(glowOuter[j], c, c.A, m);
-            GlowVertex(glowInner[j], c, 0, m);
-            GlowVertex(glowOuter[i], c, c.A, m);
             GlowVertex(glowInner[j], c, 0, m);
             GlowVertex(glowInner[i], c, 0, m);
         }

@@ -1,0 +1,25 @@
+using Tapfire.Desktop.Hosting;
+
+namespace Tapfire.Tests.Desktop.Hosting;
+
+public class ProcessAgeTests
+{
+    [Theory]
+    [InlineData("4242 (dotnet) S 1 4242 4242 0 -1 4194560 9000 0 12 0 30 8 0 0 20 0 18 0 987654 300000000 20000", 987654L)]
+    // The program's name may hold spaces and parentheses; only the last closing one ends it.
+    [InlineData("7 (my (odd) game) R 1 7 7 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0 55 1000 10", 55L)]
+    [InlineData("7 (short) R 1 7", null)]
+    [InlineData("7 (game) R 1 7 7 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0 soon 1000 10", null)]
+    [InlineData("no name here", null)]
+    [InlineData(null, null)]
+    public void The_start_time_is_the_twenty_second_field_of_the_status_line(string? line, long? ticks) =>
+        Assert.Equal(ticks, ProcessAge.StartTicks(line));
+
+    [Fact]
+    public void This_process_started_before_now_and_not_long_ago()
+    {
+        double age = ProcessAge.Milliseconds();
+        Assert.InRange(age, 0, TimeSpan.FromHours(6).TotalMilliseconds);
+        Assert.True(ProcessAge.Milliseconds() >= age);
+    }
+}
