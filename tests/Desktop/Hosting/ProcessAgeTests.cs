@@ -9,6 +9,7 @@ public class ProcessAgeTests
     // The program's name may hold spaces and parentheses; only the last closing one ends it.
     [InlineData("7 (my (odd) game) R 1 7 7 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0 55 1000 10", 55L)]
     [InlineData("7 (short) R 1 7", null)]
+    [InlineData("7 (game) R 1 7 7 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0", null)] // ends just before the start time
     [InlineData("7 (game) R 1 7 7 0 -1 0 0 0 0 0 0 0 0 0 20 0 1 0 soon 1000 10", null)]
     [InlineData("no name here", null)]
     [InlineData(null, null)]
@@ -16,10 +17,13 @@ public class ProcessAgeTests
         Assert.Equal(ticks, ProcessAge.StartTicks(line));
 
     [Fact]
-    public void This_process_started_before_now_and_not_long_ago()
+    public void This_process_is_as_old_as_the_runtime_s_process_class_says()
     {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        double expected = (DateTime.Now - self.StartTime).TotalMilliseconds;
         double age = ProcessAge.Milliseconds();
-        Assert.InRange(age, 0, TimeSpan.FromHours(6).TotalMilliseconds);
+        // Both count from the kernel's start time, to its clock tick (10 ms).
+        Assert.InRange(age, expected - 50, expected + 50);
         Assert.True(ProcessAge.Milliseconds() >= age);
     }
 }

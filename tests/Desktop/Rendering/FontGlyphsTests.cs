@@ -28,13 +28,15 @@ public class FontGlyphsTests
         }
     }
 
-    [Fact]
-    public void The_patch_point_is_the_middle_of_the_three_by_three_corner()
+    [Theory]
+    [InlineData(8, 4)]
+    [InlineData(3, 3)] // the patch is the whole image
+    public void The_patch_point_is_the_middle_of_the_three_by_three_corner(int width, int height)
     {
-        var image = WhiteCorneredImage(8, 4);
+        var image = WhiteCorneredImage(width, height);
         try
         {
-            Assert.Equal(new Vector2(6.5f / 8f, 2.5f / 4f), FontGlyphs.FindWhitePatch(image));
+            Assert.Equal(new Vector2((width - 1.5f) / width, (height - 1.5f) / height), FontGlyphs.FindWhitePatch(image));
         }
         finally
         {
