@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Tapfire.Desktop.Hosting;
 
@@ -9,7 +8,7 @@ namespace Tapfire.Desktop.Hosting;
 /// read from the process's own status line against the boot clock: the runtime's process class would cost
 /// the first frame's report a few milliseconds more (it loads the time zone to give a local time).
 /// </summary>
-internal static partial class ProcessAge
+internal static class ProcessAge
 {
     private const int BootClock = 7; // CLOCK_BOOTTIME, the clock the kernel's start times count on
     private const int ClockTicksPerSecond = 100; // USER_HZ, fixed for every Linux user program
@@ -17,8 +16,8 @@ internal static partial class ProcessAge
 
     public static double Milliseconds()
     {
-        if (OperatingSystem.IsLinux() && StartTicks(SafeRead("/proc/self/stat")) is long ticks && BootTime() is double now)
-            return now - ticks * 1000.0 / ClockTicksPerSecond;
+        if (OperatingSystem.IsLinux() && StartTicks(SafeRead("/proc/self/stat")) is long ticks && SystemClock.Read(BootClock) is TimeSpan now)
+            return now.TotalMilliseconds - ticks * 1000.0 / ClockTicksPerSecond;
         using var self = Process.GetCurrentProcess();
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
@@ -45,13 +44,4 @@ internal static partial class ProcessAge
             return null;
         }
     }
-
-    private static unsafe double? BootTime()
-    {
-        long* time = stackalloc long[2];
-        return ClockGetTime(BootClock, time) == 0 ? time[0] * 1000.0 + time[1] / 1e6 : null;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static unsafe partial int ClockGetTime(int clock, long* time);
 }

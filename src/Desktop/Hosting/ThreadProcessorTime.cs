@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tapfire.Desktop.Hosting;
 
 /// <summary>
@@ -8,18 +6,10 @@ namespace Tapfire.Desktop.Hosting;
 /// so the whole process's time says little about the frame, and a busy machine stretches wall-clock
 /// frame times far more than it stretches this.
 /// </summary>
-internal static partial class ThreadProcessorTime
+internal static class ThreadProcessorTime
 {
     private const int ThreadClock = 3; // CLOCK_THREAD_CPUTIME_ID
 
     /// <summary>Null where the system has no such clock (it is asked of Linux only).</summary>
-    public static unsafe TimeSpan? Now()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        long* time = stackalloc long[2];
-        return ClockGetTime(ThreadClock, time) == 0 ? TimeSpan.FromTicks(time[0] * TimeSpan.TicksPerSecond + time[1] / 100) : null;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static unsafe partial int ClockGetTime(int clock, long* time);
+    public static TimeSpan? Now() => SystemClock.Read(ThreadClock);
 }

@@ -15,12 +15,16 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] Sizes = [20, 40, 80];
     private const string Regular = "DejaVuSans.ttf";
     private const string Bold = "DejaVuSans-Bold.ttf";
+    // The index of the smallest regular face (regular faces come first, smallest first), which nearly every
+    // screen uses: flat shapes are drawn with its texture.
+    private const int ShapeFace = 0;
 
     private readonly FontGlyphs?[] rasterised;
     // The faces made so far; those uploaded by this set are unloaded with it (a fallback is the window's own).
     private readonly Font?[] faces;
     private readonly bool[] owned;
-    private readonly Vector2?[] whitePatches;
+    // The white patch of the face shapes are drawn with, kept when that face's glyphs are handed over.
+    private Vector2? shapeFacePatch;
     private (uint Texture, Vector2 At)? shapeTexture;
 
     /// <summary>The faces rasterised at every size: regular ones first, then bold, each smallest first; null where a file could not be read.</summary>
@@ -36,7 +40,6 @@ internal sealed class FontSet : IDisposable
         this.rasterised = rasterised;
         faces = new Font?[rasterised.Length];
         owned = new bool[rasterised.Length];
-        whitePatches = new Vector2?[rasterised.Length];
     }
 
     /// <summary>ASCII, Latin-1 letters, and the few symbols the game's labels use.</summary>
@@ -74,14 +77,14 @@ internal sealed class FontSet : IDisposable
     private (uint Texture, Vector2 At) FindShapeTexture()
     {
         var font = Pick(Sizes[0], isBold: false);
-        return owned[0] && whitePatches[0] is Vector2 at ? (font.Texture.Id, at) : (Rlgl.GetTextureIdDefault(), Vector2.Zero);
+        return owned[ShapeFace] && shapeFacePatch is Vector2 at ? (font.Texture.Id, at) : (Rlgl.GetTextureIdDefault(), Vector2.Zero);
     }
 
     private Font Upload(int index)
     {
         var glyphs = rasterised[index];
         rasterised[index] = null;
-        whitePatches[index] = glyphs?.WhitePatch;
+        if (index == ShapeFace) shapeFacePatch = glyphs?.WhitePatch;
         if (glyphs == null) return Raylib.GetFontDefault();
         var font = glyphs.Upload();
         if (!Raylib.IsFontValid(font))
@@ -102,8 +105,8 @@ internal sealed class FontSet : IDisposable
             if (owned[i] && faces[i] is Font font) Raylib.UnloadFont(font);
             owned[i] = false;
             faces[i] = null;
-            whitePatches[i] = null;
         }
+        shapeFacePatch = null;
         shapeTexture = null;
     }
 }
