@@ -1,10 +1,10 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
-using Tapfire.Game;
-
-namespace Tapfire.Bench;
+using Tapfire.Game.Content.Hud;
 
 /// <summary>
 /// The UI work of one frame on the mission HUD with four weapon cards and a dozen soldier overlays:

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Audio;
+
 using Raylib_cs;
 using Tapfire.Engine.Audio;
-
-namespace Tapfire.Desktop.Audio;
 
 /// <summary>
 /// Plays what the game's audio output decided, through the default sound device. Each clip becomes one

@@ -1,3 +1,5 @@
+namespace Tapfire.Desktop.Hosting;
+
 using System.Diagnostics;
 using Raylib_cs;
 using Tapfire.Autoplay;
@@ -9,9 +11,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
-using Tapfire.Game;
-
-namespace Tapfire.Desktop.Hosting;
+using Tapfire.Game.Menu;
 
 /// <summary>
 /// The window around a world: opens it, runs one world step per displayed frame with the real frame

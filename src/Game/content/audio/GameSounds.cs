@@ -1,6 +1,7 @@
-using Tapfire.Engine.Audio;
+namespace Tapfire.Game.Content.Audio;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Audio;
+using Tapfire.Game.Sound;
 
 /// <summary>The sounds of the battle and the interface besides the weapons' own shots, made once from their recipes.</summary>
 public static class GameSounds
