@@ -1,9 +1,9 @@
+namespace Tapfire.Bench;
+
 using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
-using Tapfire.Tests.Engine.Navigation;
-
-namespace Tapfire.Bench;
+using Tapfire.TestSupport.Navigation;
 
 /// <summary>
 /// `nav-compare`: times our navigation-mesh path queries and the peer's `computePath` (the WebAssembly build

@@ -1,9 +1,9 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
-using static Tapfire.Tests.Engine.Navigation.NavigationScenes;
-
-namespace Tapfire.Bench;
+using static Tapfire.TestSupport.Navigation.NavigationScenes;
 
 /// <summary>
 /// The navigation benchmarks' scene: a 60 by 60 floor with 30 seeded boxes of height 2, and seeded query

@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine.Navigation;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// Navigation-mesh path queries on the comparison scene (a 60 by 60 floor with 30 boxes), 100 query pairs per

@@ -1,5 +1,8 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
+
 /// <summary>
 /// Finds where on the screen a drag must end to turn the player's soldier a given way. It asks the same
 /// question the game's aim does (what lies under the pointer: an enemy's figure, its edge marker or the

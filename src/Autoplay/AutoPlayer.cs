@@ -1,5 +1,7 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+
 /// <summary>
 /// A player that needs no person: call <see cref="Act"/> once before every frame and it plays whatever
 /// mission the world is showing, through the pointer only. It reads the battle to decide (where the

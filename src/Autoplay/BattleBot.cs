@@ -1,5 +1,9 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
+
 /// <summary>
 /// The bot's mind for one battle. Each frame it looks at the battle and does at most one thing with its
 /// finger, in this order of concern: finish the aim in hand; get out of the line of several enemies at

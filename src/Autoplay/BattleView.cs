@@ -1,9 +1,11 @@
+namespace Tapfire.Autoplay;
+
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Autoplay;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// What the bot knows of the battle at one moment, read from the world: the soldiers, what each can

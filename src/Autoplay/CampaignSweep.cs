@@ -1,5 +1,7 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.MissionFormat;
+
 /// <summary>Plays missions with many seeds, several games at once, and sums each mission up.</summary>
 public static class CampaignSweep
 {

@@ -1,5 +1,4 @@
 namespace Tapfire.Autoplay;
-
 /// <summary>How one game of a mission went for the bot.</summary>
 /// <param name="Mission">The mission, counted from 0.</param>
 /// <param name="Seed">The seed of the game's random generator.</param>

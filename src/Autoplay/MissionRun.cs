@@ -1,5 +1,11 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Soldier;
+
 /// <summary>Plays one mission with the bot in a headless world, at a fixed frame time, from one seed.</summary>
 public static class MissionRun
 {

@@ -1,5 +1,4 @@
 namespace Tapfire.Autoplay;
-
 /// <summary>
 /// The bot's one finger on the screen. Everything it does reaches the game as the pointer events a
 /// person's press, move and release make; events queued between two frames are delivered at the start

@@ -1,5 +1,7 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Soldier;
+
 /// <summary>
 /// Chooses places to stand: a spot to shoot an enemy from (in reach, in the open towards it, out of the
 /// sight of every enemy still unaware, reached by a way that stays out of their cones where it can), a

@@ -1,5 +1,4 @@
 namespace Tapfire.Autoplay;
-
 /// <summary>
 /// Walks the player's soldier to a goal by tapping the ground, as a person does: the goal itself when it
 /// can be tapped, otherwise the farthest point of the way there that is on the open battlefield and that a

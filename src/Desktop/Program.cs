@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop;
+
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Desktop.Hosting;
-
-namespace Tapfire.Desktop;
 
 public static class Program
 {

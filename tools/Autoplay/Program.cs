@@ -1,8 +1,9 @@
+namespace Tapfire.Autoplay.Tool;
+
 using System.Diagnostics;
 using System.Globalization;
 using Tapfire.Autoplay;
-
-namespace Tapfire.Autoplay.Tool;
+using Tapfire.Game.MissionFormat;
 
 /// <summary>
 /// Plays the campaign with the bot, headless, and prints one line per mission:
@@ -28,7 +29,7 @@ public static class Program
         int parallel = Environment.ProcessorCount;
         bool eachGame = false;
         string? folder = null;
-        List<int> missions = [.. Enumerable.Range(0, Game.MissionLibrary.MissionCount)];
+        List<int> missions = [.. Enumerable.Range(0, MissionLibrary.MissionCount)];
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -84,7 +85,7 @@ public static class Program
             if (ends.Length > 2 || !Positive(ends[0], out int first)) return false;
             int last = first;
             if (ends.Length == 2 && !Positive(ends[1], out last)) return false;
-            if (first > last || last > Game.MissionLibrary.MissionCount) return false;
+            if (first > last || last > MissionLibrary.MissionCount) return false;
             for (int m = first; m <= last; m++) missions.Add(m - 1);
         }
         return missions.Count > 0;

@@ -1,13 +1,13 @@
-using Tapfire.Engine.Audio;
-
 namespace Tapfire.SoundCheck;
+
+using Tapfire.Engine.Audio;
 
 /// <summary>
 /// One clip's figures over all its variants, as rendered to 16-bit samples: the longest variant, the
 /// highest peak, the mean loudness and how far the variants spread around it, how much a small speaker
-/// loses, and the worst (loudest) last 5 ms.
+/// loses (the worst variant), how much of it lies above 2 kHz (on average), and the worst (loudest) last 5 ms.
 /// </summary>
-internal sealed record ClipFigures(string Name, int Variants, float Seconds, float PeakDb, float Loudness, float LoudnessSpread, float SmallSpeakerDb, float TailDb)
+internal sealed record ClipFigures(string Name, int Variants, float Seconds, float PeakDb, float Loudness, float LoudnessSpread, float SmallSpeakerDb, float BrightDb, float TailDb)
 {
     public static ClipFigures Measure(string name, IReadOnlyList<float[]> variants, int sampleRate)
     {
@@ -20,6 +20,7 @@ internal sealed record ClipFigures(string Name, int Variants, float Seconds, flo
             loudness.Average(),
             loudness.Max() - loudness.Min(),
             variants.Min(v => Engine.Audio.Loudness.SmallSpeakerChange(v, sampleRate)),
+            variants.Average(v => Engine.Audio.Loudness.ChangeAbove(2000f, v, sampleRate)),
             variants.Max(v => Engine.Audio.Loudness.TailUnderPeak(v, sampleRate)));
     }
 

@@ -1,7 +1,7 @@
+namespace Tapfire.SoundCheck;
+
 using System.Globalization;
 using System.Text;
-
-namespace Tapfire.SoundCheck;
 
 /// <summary>The figures of every clip as a Markdown table, each clip's level given against the reference clip's.</summary>
 internal static class FigureTable
@@ -11,15 +11,15 @@ internal static class FigureTable
         float referenceLoudness = clips.Single(c => c.Name == reference).Loudness;
         var text = new StringBuilder();
         text.AppendLine(planned == null
-            ? "| clip | variants | seconds | peak dBFS | loudness LUFS | in the mix dB | small speaker dB | last 5 ms dB |"
-            : "| clip | variants | seconds | peak dBFS | loudness LUFS | in the mix dB | planned dB | small speaker dB | last 5 ms dB |");
-        text.AppendLine(planned == null ? "|---|--:|--:|--:|--:|--:|--:|--:|" : "|---|--:|--:|--:|--:|--:|--:|--:|--:|");
+            ? "| clip | variants | seconds | peak dBFS | loudness LUFS | in the mix dB | small speaker dB | above 2 kHz dB | last 5 ms dB |"
+            : "| clip | variants | seconds | peak dBFS | loudness LUFS | in the mix dB | planned dB | small speaker dB | above 2 kHz dB | last 5 ms dB |");
+        text.AppendLine(planned == null ? "|---|--:|--:|--:|--:|--:|--:|--:|--:|" : "|---|--:|--:|--:|--:|--:|--:|--:|--:|--:|");
         foreach (var c in clips)
         {
             string mix = Number(c.Loudness - referenceLoudness, signed: true);
             if (c.Variants > 1) mix += $" ±{Number(c.LoudnessSpread / 2)}";
             string plan = planned == null ? "" : (planned.TryGetValue(c.Name, out float p) ? Number(p, signed: true) : "") + " | ";
-            text.AppendLine($"| {c.Name} | {c.Variants} | {c.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} | {Number(c.PeakDb)} | {Number(c.Loudness)} | {mix} | {plan}{Number(c.SmallSpeakerDb)} | {Tail(c.TailDb)} |");
+            text.AppendLine($"| {c.Name} | {c.Variants} | {c.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} | {Number(c.PeakDb)} | {Number(c.Loudness)} | {mix} | {plan}{Number(c.SmallSpeakerDb)} | {Number(c.BrightDb)} | {Tail(c.TailDb)} |");
         }
         return text.ToString();
     }

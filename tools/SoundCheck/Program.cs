@@ -1,4 +1,4 @@
-using Tapfire.Game;
+using Tapfire.Game.Content.Audio;
 using Tapfire.SoundCheck;
 
 // Renders every sound of the game, every variant, to 16-bit WAV files and prints their figures.

@@ -1,6 +1,6 @@
-using NAudio.Wave;
-
 namespace Tapfire.SoundCheck;
+
+using NAudio.Wave;
 
 /// <summary>Writes a mono sound as a 16-bit WAV file, which any audio editor or analyser opens.</summary>
 internal static class WaveFile

@@ -1,9 +1,9 @@
+namespace Tapfire.SoundCheck;
+
 using System.Globalization;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
-using Tapfire.Game;
-
-namespace Tapfire.SoundCheck;
+using Tapfire.Game.Content.Audio;
 
 /// <summary>
 /// The loudest moment a battle can have, at the listener: a blast, a hit on the player and every gun

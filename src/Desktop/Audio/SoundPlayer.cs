@@ -1,10 +1,10 @@
+namespace Tapfire.Desktop.Audio;
+
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tapfire.Engine.Audio;
-
-namespace Tapfire.Desktop.Audio;
 
 /// <summary>
 /// Plays what the game's audio output decided through the default sound device, as one stereo stream

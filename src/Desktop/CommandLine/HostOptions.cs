@@ -1,5 +1,7 @@
 namespace Tapfire.Desktop.CommandLine;
 
+using Tapfire.Game.Content.Hud;
+
 /// <summary>What the player (or a script) asked for on the command line.</summary>
 public sealed record HostOptions
 {
@@ -42,6 +44,6 @@ public sealed record HostOptions
           --help               show this text
 
         In the game:
-        """ + "\n" + string.Concat(Game.ControlsList.Rows.Select(r => $"  {r.Keys,-18} {r.Action}\n"))
+        """ + "\n" + string.Concat(ControlsList.Rows.Select(r => $"  {r.Keys,-18} {r.Action}\n"))
         + "  Esc on the main menu quits.\n";
 }

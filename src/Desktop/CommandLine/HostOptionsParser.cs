@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Tapfire.Desktop.CommandLine;
+
+using System.Globalization;
 
 /// <summary>Reads <see cref="HostOptions"/> from the command line; every mistake becomes one readable sentence.</summary>
 public static class HostOptionsParser

@@ -1,6 +1,6 @@
-using Raylib_cs;
-
 namespace Tapfire.Desktop.Hosting;
+
+using Raylib_cs;
 
 /// <summary>Saves what has been drawn this frame as a PNG file.</summary>
 internal static class ScreenCapture

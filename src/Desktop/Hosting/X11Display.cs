@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// Opens a connection to an X display through the system's X library, to see that it can be reached. The

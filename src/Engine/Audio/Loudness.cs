@@ -55,10 +55,13 @@ public static class Loudness
     /// How much quieter the sound is through a small speaker, which gives nothing below about 200 Hz: its
     /// loudness through a 200 Hz high-pass less its full loudness. A sound made of bass alone reads far below 0.
     /// </summary>
-    public static float SmallSpeakerChange(ReadOnlySpan<float> samples, int sampleRate)
+    public static float SmallSpeakerChange(ReadOnlySpan<float> samples, int sampleRate) => ChangeAbove(200f, samples, sampleRate);
+
+    /// <summary>The loudness of what lies above <paramref name="hz"/> (through a gentle high-pass) less the whole sound's: near 0 for a bright sound.</summary>
+    public static float ChangeAbove(float hz, ReadOnlySpan<float> samples, int sampleRate)
     {
         var filtered = samples.ToArray();
-        Biquad.HighPass(200, 0.707, sampleRate).Apply(filtered);
+        Biquad.HighPass(hz, 0.707, sampleRate).Apply(filtered);
         return LoudestWindow(filtered, sampleRate) - LoudestWindow(samples, sampleRate);
     }
 

@@ -1,4 +1,6 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Battle;
+
+using Tapfire.Game.Soldier;
 
 /// <summary>Authored configuration of the mission scene.</summary>
 public sealed class Config : Behaviour

@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using System.Globalization;
+using Tapfire.Game.Common;
 
 // Where a mission leads: the briefing at its start, playing it again from the death panel, the next
 // mission from the victory panel, and the keyboard's commands for all of them.

@@ -1,7 +1,9 @@
+namespace Tapfire.Game.Battle;
+
 using System.Globalization;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 // The frame: the victory rule, progress, the HUD and the weapon cards; after the animation, the camera
 // and then the edge markers, which show the battle as the camera now sees it.

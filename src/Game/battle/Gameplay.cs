@@ -1,10 +1,13 @@
+namespace Tapfire.Game.Battle;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Common;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// The battle controller of the mission scene: it activates the chosen mission, gathers its soldiers and

@@ -1,6 +1,8 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Common;
+using Tapfire.Game.Menu;
 
 /// <summary>The heads-up display of a mission, on the root of the HUD template (which also carries a canvas).</summary>
 public sealed class HUD : Behaviour

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Battle;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Menu;
 
 /// <summary>
 /// What the player feels of their own soldier, on a layer of the HUD under its controls: a red glow at the

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>One card of the weapons panel. Its root also carries a button, a canvas group and a layout element.</summary>
 public sealed class WeaponCard : Behaviour

@@ -1,4 +1,11 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Content;
+
+using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content.Menu;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.Menu;
+using Tapfire.Game.MissionFormat;
 
 /// <summary>Registers the game's scenes with a world, points the progress store at the world's preferences and applies the stored settings.</summary>
 public static class GameContent

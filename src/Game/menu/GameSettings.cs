@@ -1,6 +1,6 @@
-using Tapfire.Engine.Storage;
+namespace Tapfire.Game.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Storage;
 
 /// <summary>
 /// The player's settings, read from and written to a store of their own (beside the progress, never in

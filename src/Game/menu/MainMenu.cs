@@ -1,6 +1,8 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
 
 /// <summary>
 /// The main menu: at start it lists every mission from the stored progress, marking the completed ones

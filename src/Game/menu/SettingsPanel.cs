@@ -1,7 +1,9 @@
+namespace Tapfire.Game.Menu;
+
 using System.Globalization;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content.Hud;
 
 /// <summary>
 /// The settings panel of the main menu and the pause menu: two volumes with a minus and a plus each, and

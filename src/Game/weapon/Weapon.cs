@@ -1,9 +1,11 @@
+namespace Tapfire.Game.Weapon;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// A weapon, carried or lying loose: its tuning, ammunition, draw, reload and burst state and its spread.

@@ -1,4 +1,4 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Content.Audio;
 
 /// <summary>
 /// The mix: where every sound of the game sits, in dB of loudness against the player's own rifle shot as

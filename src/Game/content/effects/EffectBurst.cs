@@ -1,7 +1,7 @@
+namespace Tapfire.Game.Content.Effects;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
 
 /// <summary>Makes a placed effect play by itself: every emitter emits once and every sound plays when it appears.</summary>
 public sealed class EffectBurst : Behaviour

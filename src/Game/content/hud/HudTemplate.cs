@@ -1,7 +1,10 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Content.Menu;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// The heads-up display of a mission, authored for 2560x1440 and scaled to the window. The open play area

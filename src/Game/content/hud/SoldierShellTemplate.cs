@@ -1,6 +1,8 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// The overlay every soldier clones, on a world-space canvas in world units. The soldier keeps it 0.1 above

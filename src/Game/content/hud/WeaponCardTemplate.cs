@@ -1,7 +1,9 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// One card of the weapons row: the weapon's silhouette over its name and ammunition. The whole card is a

@@ -1,7 +1,10 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.MenuWidgets;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Menu;
+using static Tapfire.Game.Content.Menu.MenuWidgets;
 
 /// <summary>
 /// The main menu scene, built in code: backdrop, title, the mission window with its row of tiles, the

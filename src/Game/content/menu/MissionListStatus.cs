@@ -1,6 +1,7 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Menu;
 
 /// <summary>
 /// Tells the player about the mission list: a caption naming the tile under the pointer (or the next

@@ -1,7 +1,9 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Hud;
+using Tapfire.Game.Menu;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// The settings panel, in reference pixels of a 2560x1440 canvas: a shade over everything (it takes the

@@ -1,8 +1,13 @@
+namespace Tapfire.Game.Content.Scenes;
+
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// Turns a parsed mission file into scene objects under a mission root: the ground, walls and cover as

@@ -1,6 +1,11 @@
-using Tapfire.Engine.Navigation;
+namespace Tapfire.Game.Content.Scenes;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Navigation;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Hud;
+using Tapfire.Game.Content.Markers;
+using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.MissionFormat;
 
 /// <summary>
 /// Builds "mission-scene": the battle controller and its configuration on one root, with the fourteen

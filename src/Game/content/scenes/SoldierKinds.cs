@@ -1,4 +1,8 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Content.Scenes;
+
+using Tapfire.Game.Content.Art;
+using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// The kinds of soldier the missions can name, each with its own config (hit points, speed, look).

@@ -1,6 +1,7 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Weapons;
 
-namespace Tapfire.Game;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// The tuning of every weapon kind. Each kind has a job: the rifle is the all-rounder, the shotgun wins

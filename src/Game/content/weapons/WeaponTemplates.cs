@@ -1,6 +1,9 @@
-using Tapfire.Engine.Audio;
+namespace Tapfire.Game.Content.Weapons;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Audio;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Content.Effects;
+using Tapfire.Game.Weapon;
 
 /// <summary>Builds the weapon templates of a scene from the catalogue, sharing one set of shot effects.</summary>
 public sealed class WeaponTemplates

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Content.Weapons;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Weapon;
 
 /// <summary>The authored numbers and looks of one weapon kind.</summary>
 public sealed record WeaponTuning
