@@ -7,27 +7,38 @@ namespace Tapfire.Engine.Audio;
 /// </summary>
 public sealed class SoundClip
 {
+    private readonly Lazy<IReadOnlyList<float[]>> variants;
+    private float duration = -1f;
+
     public SoundClip(string name, float[] samples, int sampleRate = 44100)
         : this(name, [samples], sampleRate)
     {
     }
 
     public SoundClip(string name, IReadOnlyList<float[]> variants, int sampleRate = 44100)
+        : this(name, sampleRate) => this.variants = new(Checked(name, variants));
+
+    /// <summary>
+    /// A clip whose variants are still being made (on another thread, while the game prepares everything
+    /// else); the first use of the samples waits for them.
+    /// </summary>
+    public SoundClip(string name, Task<IReadOnlyList<float[]>> making, int sampleRate)
+        : this(name, sampleRate) => variants = new(() => Checked(name, making.GetAwaiter().GetResult()));
+
+    private SoundClip(string name, int sampleRate)
     {
-        if (variants.Count == 0) throw new ArgumentException($"sound \"{name}\" has no variants", nameof(variants));
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "sample rate must be positive");
         Name = name;
-        Variants = variants;
         SampleRate = sampleRate;
-        Duration = variants.Max(v => v.Length) / (float)sampleRate;
+        variants = null!;
     }
 
     public string Name { get; }
-    public IReadOnlyList<float[]> Variants { get; }
+    public IReadOnlyList<float[]> Variants => variants.Value;
     public int SampleRate { get; }
 
     /// <summary>The longest variant's length in seconds, at its own pitch.</summary>
-    public float Duration { get; }
+    public float Duration => duration >= 0f ? duration : duration = Variants.Max(v => v.Length) / (float)SampleRate;
 
     /// <summary>Each play's pitch lies up to this fraction above or below the recorded one (0.03 is ±3 %).</summary>
     public float PitchVariation
@@ -42,4 +53,7 @@ public sealed class SoundClip
         get;
         init => field = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 12f);
     }
+
+    private static IReadOnlyList<float[]> Checked(string name, IReadOnlyList<float[]> variants) =>
+        variants.Count > 0 ? variants : throw new ArgumentException($"sound \"{name}\" has no variants", nameof(variants));
 }
