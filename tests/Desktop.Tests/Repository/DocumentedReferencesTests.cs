@@ -4,7 +4,7 @@ using Tapfire.TestSupport;
 
 public sealed class DocumentedReferencesTests : IDisposable
 {
-    private readonly string repository = Directory.CreateTempSubdirectory("tapfire-docs-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-docs-");
 
     public DocumentedReferencesTests()
     {
@@ -18,16 +18,16 @@ public sealed class DocumentedReferencesTests : IDisposable
         Write("tests/Real.Tests/Real.Tests.csproj", "<Project />");
         Write("tests/Real.Tests/Core/CloneTests.cs", "namespace Real.Tests.Core;\n[Trait(\"Category\", \"Process\")]\npublic class CloneTests { }");
         Write("run.sh", "#!/bin/sh\n");
-        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(Path.Combine(repository, "run.sh"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder.PathTo("run.sh"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         Write("sourced.sh", "");
         Write(".gitignore", "bin/\nfuzz/findings/\n*.png\n");
     }
 
-    public void Dispose() => Directory.Delete(repository, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private void Write(string path, string text)
     {
-        var full = Path.Combine(repository, path);
+        var full = folder.PathTo(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllText(full, text);
     }
@@ -60,7 +60,7 @@ public sealed class DocumentedReferencesTests : IDisposable
             ```
             """;
 
-        Assert.Empty(new DocumentedReferences(repository).Problems("docs/guide.md", text));
+        Assert.Empty(new DocumentedReferences(folder.Path).Problems("docs/guide.md", text));
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public sealed class DocumentedReferencesTests : IDisposable
     [InlineData("`dotnet test tests/Real.Tests --filter Category=Slow`", "no test in tests/Real.Tests has the category Slow")]
     public void A_missing_reference_is_named_with_its_document(string text, string problem)
     {
-        var problems = new DocumentedReferences(repository).Problems("docs/guide.md", text);
+        var problems = new DocumentedReferences(folder.Path).Problems("docs/guide.md", text);
 
         Assert.Equal(["docs/guide.md: " + problem], problems);
     }

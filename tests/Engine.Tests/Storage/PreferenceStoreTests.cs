@@ -5,10 +5,10 @@ using Tapfire.TestSupport;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-prefs-").FullName;
-    private string FilePath => Path.Combine(folder, "preferences.json");
+    private readonly TemporaryFolder folder = new("tapfire-prefs-");
+    private string FilePath => folder.PathTo("preferences.json");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Values_round_trip_through_the_file_and_missing_keys_give_the_default()
@@ -27,7 +27,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(FilePath);
         store.SetInt("a", 1);
         store.SetInt("b", 2);
-        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
         Assert.Contains("\"b\": 2", File.ReadAllText(FilePath));
     }
 
@@ -35,14 +35,14 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_stale_temporary_file_from_a_crash_does_not_disturb_the_stored_values()
     {
         new PreferenceStore(FilePath).SetInt("a", 5);
-        File.WriteAllText(Path.Combine(folder, ".preferences.json.999.tmp"), "{\"a\": 9"); // a write cut short
+        File.WriteAllText(folder.PathTo(".preferences.json.999.tmp"), "{\"a\": 9"); // a write cut short
         Assert.Equal(5, new PreferenceStore(FilePath).GetInt("a", -1));
     }
 
     [Fact]
     public void A_file_that_cannot_be_written_keeps_the_values_for_the_run_and_warns_once()
     {
-        var blocked = Path.Combine(folder, "not-a-folder");
+        var blocked = folder.PathTo("not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var warnings = new StringWriter();
         var store = new PreferenceStore(Path.Combine(blocked, "preferences.json"), warnings);
@@ -126,9 +126,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Temporary_files_of_dead_writers_are_removed_on_the_first_read_and_others_are_left()
     {
-        var dead = Path.Combine(folder, ".preferences.json.2147483000.tmp"); // above any process id Linux hands out
-        var live = Path.Combine(folder, ".preferences.json.1.tmp"); // process 1 always runs, and may be mid-write
-        var foreign = Path.Combine(folder, ".other.json.2147483000.tmp");
+        var dead = folder.PathTo(".preferences.json.2147483000.tmp"); // above any process id Linux hands out
+        var live = folder.PathTo(".preferences.json.1.tmp"); // process 1 always runs, and may be mid-write
+        var foreign = folder.PathTo(".other.json.2147483000.tmp");
         foreach (var path in new[] { dead, live, foreign }) File.WriteAllText(path, "{\"a\": 9");
 
         Assert.Equal(-1, new PreferenceStore(FilePath).GetInt("a", -1));
