@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Tests;
 
 using System.Text;
 using Xunit.Abstractions;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// Under a limit on file size (<c>ulimit -f</c>) a write that goes past it fails like any other: the game
@@ -10,9 +11,9 @@ using Xunit.Abstractions;
 [Trait("Category", "Process")]
 public sealed class FileSizeLimitTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-limit-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-limit-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Writes_past_the_limit_are_reported_and_the_run_ends_as_a_failed_write()
@@ -24,19 +25,19 @@ public sealed class FileSizeLimitTests(ITestOutputHelper output) : IDisposable
             return;
         }
         // A settings file of 20 KB with a value out of range: keeping it aside and writing it again both pass a 16 KB limit.
-        var settings = Path.Combine(folder, "tapfire", "settings.json");
+        var settings = Path.Combine(folder.Path, "tapfire", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         var text = new StringBuilder("{\"muted\": 7");
         for (int k = 0; text.Length < 20_000; k++) text.Append($", \"padding-{k:0000}\": {k}");
         File.WriteAllText(settings, text.Append('}').ToString());
-        var shot = Path.Combine(folder, "shot.png");
+        var shot = folder.PathTo("shot.png");
 
         // The limit is the game's alone (the virtual screen's server needs room); the runtime's mapping of
         // code through a file cannot live under it, so that is turned off.
         var result = GameProcess.Run(
             ["--mission", "0", "--screenshot", shot, "--frames", "2"],
             [xvfb, "-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "ulimit -f 16 && exec \"$0\" \"$@\""],
-            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder, ["DOTNET_EnableWriteXorExecute"] = "0" });
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.Path, ["DOTNET_EnableWriteXorExecute"] = "0" });
 
         Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}; stderr: {result.Error}");
         Assert.Contains($"tapfire: could not write the screenshot to {shot} (the file would pass the limit on file size)", result.Error);

@@ -26,8 +26,8 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     // plenty for the game to notice a hitch without one step jumping far ahead.
     private const float LongestFrame = 1f;
 
-    // Screenshot and benchmark runs step at a steady rate so what they show does not depend on the machine's speed.
-    private const float SteadyFrame = 1f / 60f;
+    /// <summary>Screenshot and benchmark runs step at this steady rate, so what they show does not depend on the machine's speed.</summary>
+    internal const float SteadyFrame = 1f / 60f;
 
     // The bot leaves a briefing up this long, so the person watching can read it.
     private const float WatchedBriefingSeconds = 3f;

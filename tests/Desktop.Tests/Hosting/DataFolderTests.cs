@@ -2,13 +2,14 @@ namespace Tapfire.Desktop.Tests.Hosting;
 
 using Tapfire.Desktop.Hosting;
 using Tapfire.Engine.Storage;
+using Tapfire.TestSupport;
 
 /// <summary>Where progress and settings live, and the one truthful warning when there is nowhere.</summary>
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly string home = Directory.CreateTempSubdirectory("tapfire-home-").FullName;
+    private readonly TemporaryFolder home = new("tapfire-home-");
 
-    public void Dispose() => Directory.Delete(home, recursive: true);
+    public void Dispose() => home.Dispose();
 
     private static Func<string, string?> Environment(string? xdgDataHome, string? home) =>
         name => name switch { "XDG_DATA_HOME" => xdgDataHome, "HOME" => home, _ => null };
@@ -28,9 +29,9 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("data", null, null, "there is no data folder (HOME is not set and XDG_DATA_HOME (data) is not an absolute path)")]
     public void The_data_folder_is_an_absolute_path_under_an_existing_home_or_there_is_none_and_why(string? xdgDataHome, string? homeVariable, string? expected, string? problem)
     {
-        var folder = DataFolder.Resolve(Environment(xdgDataHome, homeVariable?.Replace("~", home)), out var why);
+        var folder = DataFolder.Resolve(Environment(xdgDataHome, homeVariable?.Replace("~", home.Path)), out var why);
 
-        Assert.Equal(expected?.Replace("~", home), folder);
+        Assert.Equal(expected?.Replace("~", home.Path), folder);
         Assert.Equal(problem, why);
     }
 
@@ -53,8 +54,8 @@ public sealed class DataFolderTests : IDisposable
     public void With_a_data_folder_the_files_are_made_there_at_the_first_write_and_warnings_name_the_game()
     {
         var errors = new StringWriter();
-        var preferences = DataFolder.OpenPreferences(Environment(null, home), errors);
-        var folder = Path.Combine(home, ".local", "share", "tapfire");
+        var preferences = DataFolder.OpenPreferences(Environment(null, home.Path), errors);
+        var folder = Path.Combine(home.Path, ".local", "share", "tapfire");
 
         Assert.Equal(Path.Combine(folder, PreferenceStore.FileName), preferences.FilePath);
         Assert.False(Directory.Exists(folder));
@@ -62,7 +63,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(File.Exists(preferences.FilePath));
 
         File.WriteAllText(preferences.FilePath, "damaged");
-        _ = DataFolder.OpenPreferences(Environment(null, home), errors).GetInt("progress", -1);
+        _ = DataFolder.OpenPreferences(Environment(null, home.Path), errors).GetInt("progress", -1);
         Assert.StartsWith("tapfire: warning: ", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 }

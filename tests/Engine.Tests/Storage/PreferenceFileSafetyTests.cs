@@ -2,6 +2,7 @@ namespace Tapfire.Engine.Tests.Storage;
 
 using System.Text;
 using Tapfire.Engine.Storage;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// What the store writes it can read back, it never replaces a file it could neither read nor keep
@@ -10,17 +11,17 @@ using Tapfire.Engine.Storage;
 /// </summary>
 public sealed class PreferenceFileSafetyTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-safety-").FullName;
-    private readonly string outside = Directory.CreateTempSubdirectory("tapfire-outside-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-safety-");
+    private readonly TemporaryFolder outside = new("tapfire-outside-");
     private readonly StringWriter warnings = new();
 
-    private string FilePath => Path.Combine(folder, "preferences.json");
+    private string FilePath => folder.PathTo("preferences.json");
     private string[] WarningLines => warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose()
     {
-        Directory.Delete(folder, recursive: true);
-        Directory.Delete(outside, recursive: true);
+        folder.Dispose();
+        outside.Dispose();
     }
 
     /// <summary>The file an older game wrote, indented, with many keys: under the read limit as it stands.</summary>
@@ -90,9 +91,9 @@ public sealed class PreferenceFileSafetyTests : IDisposable
     [InlineData(".preferences.json.bad.tmp")]
     public void A_link_planted_in_the_folder_is_replaced_never_written_through(string planted)
     {
-        var target = Path.Combine(outside, "victim");
+        var target = outside.PathTo("victim");
         File.WriteAllText(target, "untouched");
-        File.CreateSymbolicLink(Path.Combine(folder, planted), target);
+        File.CreateSymbolicLink(Path.Combine(folder.Path, planted), target);
         File.WriteAllText(FilePath, "not json");
         var store = new PreferenceStore(FilePath, warnings);
 

@@ -1,6 +1,7 @@
 namespace Tapfire.Engine.Tests.Storage;
 
 using Tapfire.Engine.Storage;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// Two games running at once, each with its own store on the same file: every change is merged into the
@@ -8,10 +9,10 @@ using Tapfire.Engine.Storage;
 /// </summary>
 public sealed class PreferenceMergeTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-merge-").FullName;
-    private string FilePath => Path.Combine(folder, "preferences.json");
+    private readonly TemporaryFolder folder = new("tapfire-merge-");
+    private string FilePath => folder.PathTo("preferences.json");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private PreferenceStore Reopened() => new(FilePath);
 
@@ -62,7 +63,7 @@ public sealed class PreferenceMergeTests : IDisposable
         var file = Reopened();
         for (int s = 0; s < stores.Length; s++)
             for (int k = 0; k < Keys; k++) Assert.Equal(k, file.GetInt($"s{s}-k{k}", -1));
-        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
     }
 
     [Fact]

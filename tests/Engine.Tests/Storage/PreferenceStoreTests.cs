@@ -5,10 +5,10 @@ using Tapfire.TestSupport;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-prefs-").FullName;
-    private string FilePath => Path.Combine(folder, "preferences.json");
+    private readonly TemporaryFolder folder = new("tapfire-prefs-");
+    private string FilePath => folder.PathTo("preferences.json");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Values_round_trip_through_the_file_and_missing_keys_give_the_default()
@@ -27,7 +27,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(FilePath);
         store.SetInt("a", 1);
         store.SetInt("é", 2);
-        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
         Assert.Equal("{\"a\":1,\"é\":2}", File.ReadAllText(FilePath));
     }
 
@@ -35,20 +35,20 @@ public sealed class PreferenceStoreTests : IDisposable
     public void A_temporary_file_left_by_a_crash_does_not_disturb_the_stored_values_and_goes_at_the_next_write()
     {
         new PreferenceStore(FilePath).SetInt("a", 5);
-        File.WriteAllText(Path.Combine(folder, ".preferences.json.tmp"), "{\"a\": 9"); // a write cut short
+        File.WriteAllText(folder.PathTo(".preferences.json.tmp"), "{\"a\": 9"); // a write cut short
         var store = new PreferenceStore(FilePath);
         Assert.Equal(5, store.GetInt("a", -1));
 
         store.SetInt("b", 1);
 
-        Assert.Equal([FilePath], Directory.GetFiles(folder));
+        Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
         Assert.Equal((5, 1), (new PreferenceStore(FilePath).GetInt("a", -1), new PreferenceStore(FilePath).GetInt("b", -1)));
     }
 
     [Fact]
     public void A_file_that_cannot_be_written_keeps_the_values_for_the_run_and_warns_once()
     {
-        var blocked = Path.Combine(folder, "not-a-folder");
+        var blocked = folder.PathTo("not-a-folder");
         File.WriteAllText(blocked, "a file where the data folder should be");
         var warnings = new StringWriter();
         var store = new PreferenceStore(Path.Combine(blocked, "preferences.json"), warnings);
@@ -115,7 +115,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal((2, 3), (store.GetInt("a", -1), beside.GetInt("b", -1)));
         Assert.False(store.IsPersistent || beside.IsPersistent);
-        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 
     // A socket, and a terminal when no session is behind it, cannot even be opened ("no such device");

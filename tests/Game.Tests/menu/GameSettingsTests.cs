@@ -8,6 +8,7 @@ using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// The player's settings: kept in their own file beside the progress, read back as they were written,
@@ -19,17 +20,17 @@ public sealed class GameSettingsTests : IDisposable
 {
     private const string Progress = "{\n  \"completed_mission_index\": 5\n}";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-settings-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-settings-");
     private readonly StringWriter warnings = new();
 
     public void Dispose()
     {
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
-    private string ProgressFile => Path.Combine(folder, PreferenceStore.FileName);
-    private string SettingsFile => Path.Combine(folder, PreferenceStore.SettingsFileName);
+    private string ProgressFile => Path.Combine(folder.Path, PreferenceStore.FileName);
+    private string SettingsFile => Path.Combine(folder.Path, PreferenceStore.SettingsFileName);
 
     private World NewWorld() => new(new WorldOptions { Preferences = new PreferenceStore(ProgressFile, warnings) });
 
@@ -116,7 +117,7 @@ public sealed class GameSettingsTests : IDisposable
         File.WriteAllText(ProgressFile, Progress);
         File.WriteAllText(SettingsFile, $"{{ \"{key}\": {value}, \"{GameSettings.EffectsVolumeKey}\": 30 }}");
         var settings = GameSettings.Of(NewWorld());
-        var defaults = GameSettings.Of(new World(new WorldOptions { Settings = new PreferenceStore(Path.Combine(folder, "none.json")) }));
+        var defaults = GameSettings.Of(new World(new WorldOptions { Settings = new PreferenceStore(folder.PathTo("none.json")) }));
 
         Assert.Equal((defaults.MasterVolume, defaults.Muted, defaults.AntiAliasing), (settings.MasterVolume, settings.Muted, settings.AntiAliasing));
         Assert.Equal(30, settings.EffectsVolume);
@@ -224,6 +225,6 @@ public sealed class GameSettingsTests : IDisposable
         settings.MasterVolume = 20;
         Assert.Equal(20, settings.MasterVolume);
         Assert.False(world.Settings.IsPersistent);
-        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 }

@@ -7,6 +7,8 @@ using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Menu;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// A world with stand-in scenes that record the mission choice they were loaded with, progress stored in
@@ -14,9 +16,7 @@ using Tapfire.Game.Menu;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public const float Frame = 1f / 50f;
-
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-menu-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-menu-");
 
     public World World { get; } = new();
 
@@ -26,7 +26,7 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>The time scale at each load of the main menu scene.</summary>
     public List<float> MenuLoads { get; } = [];
 
-    public string ProgressFile => Path.Combine(folder, "preferences.json");
+    public string ProgressFile => folder.PathTo("preferences.json");
 
     /// <summary>What the progress store warned about.</summary>
     public StringWriter Warnings { get; } = new();
@@ -45,7 +45,7 @@ internal sealed class MenuFixture : IDisposable
         Gameplay.progressStore = null;
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     public void Step() => World.Step(Frame);
