@@ -23,7 +23,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
         var shot = Path.Combine(folder.Path, "nested", "shot.png");
 
-        var result = GameProcess.Run(["--mission", "0", "--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
+        var result = GameProcess.Run(["--mission", "0", "--screenshot", shot, "--frames", "30", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb), OwnDataFolder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var png = PngPixels.Read(shot);
@@ -43,8 +43,8 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
             return;
         }
         var shot = folder.PathTo("refused.png");
-        var result = GameProcess.Run(["--mission", "14", "--screenshot", shot, "--frames", "5"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
-        Assert.Equal(1, result.ExitCode);
+        var result = GameProcess.Run(["--mission", "14", "--screenshot", shot, "--frames", "5"], GameProcess.OnVirtualScreen(xvfb), OwnDataFolder);
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}");
         Assert.Contains("Mission index too high: 14", result.Error);
         Assert.True(File.Exists(shot));
     }
