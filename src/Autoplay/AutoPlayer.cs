@@ -5,8 +5,8 @@ using Tapfire.Game.Battle;
 /// <summary>
 /// A player that needs no person: call <see cref="Act"/> once before every frame and it plays whatever
 /// mission the world is showing, through the pointer only. It reads the battle to decide (where the
-/// enemies are, what they see, where cover is) and acts as a person's finger would: clicks the briefing
-/// away, drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
+/// enemies are, what they see, where cover is) and acts as a person's finger would: reads the briefing,
+/// drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
 /// button. It leaves the menus alone: outside a battle in progress the pointer is the person's.
 /// </summary>
 public sealed class AutoPlayer
@@ -17,7 +17,7 @@ public sealed class AutoPlayer
     private BattleBot? bot;
 
     /// <param name="world">The world to play in.</param>
-    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before clicking it away.</param>
+    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before its first gesture.</param>
     public AutoPlayer(World world, float readingTime = 0.5f)
     {
         this.world = world;

@@ -60,18 +60,14 @@ public sealed partial class Gameplay
     }
 
     /// <summary>
-    /// A key command: it acts on the panel that is up (briefing, pause, victory, death, in that order),
-    /// otherwise on the battle.
+    /// A key command: it acts on the panel that is up (pause, victory, death, in that order), otherwise on
+    /// the battle. The briefing is no panel to act on: the first key dismisses it and acts as usual.
     /// </summary>
     public void handleKey(GameKey key)
     {
         var h = hud;
         if (h == null || playerSoldier == null) return;
-        if (h.IsBriefing)
-        {
-            h.DismissBriefing();
-            return;
-        }
+        h.DismissBriefing();
         if (h.IsPaused)
         {
             if (h.IsInSettings) h.settingsPanel!.handleKey(key);

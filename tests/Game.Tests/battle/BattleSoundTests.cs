@@ -86,7 +86,7 @@ public sealed class BattleSoundTests : IDisposable
                 break;
             case Event.MissionFailed:
                 b.Player.takeDamage(100000);
-                b.Run(PlayerFeedback.PanelFadeEnd);
+                b.Step();
                 break;
         }
     }

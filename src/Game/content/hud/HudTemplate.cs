@@ -160,21 +160,22 @@ public static class HudTemplate
     }
 
     /// <summary>
-    /// The mission's name and briefing over the frozen battlefield. The light shade is one big button, so a
-    /// click anywhere dismisses it; the bar along the panel's foot runs down while it waits.
+    /// The mission's name and briefing over the running battle. Nothing in it takes the pointer: the first
+    /// press dismisses it and still reaches the battle or the control under it. The bar along the panel's
+    /// foot runs down while it waits; its group fades it out.
     /// </summary>
     private static void BuildBriefing(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "briefing", root);
-        Paint(shade, HudStyle.BriefingShade);
-        shade.SceneObject.AddComponent<Button>().AddAuthoredListener(hud.DismissBriefing);
+        Paint(shade, HudStyle.BriefingShade, takesPointer: false);
+        shade.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false;
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(1500, 700));
         Paint(panel, HudStyle.PanelRaised, HudStyle.Window, takesPointer: false);
         hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, HudStyle.Accent);
         hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, HudStyle.Text);
         Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
         hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, HudStyle.Text, TextAlignment.Top);
-        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Click or press any key to start", 36f, HudStyle.TextMuted);
+        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Goes at your first click or key", 36f, HudStyle.TextMuted);
         var track = Place(world, "timer", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 32), new Vec2(1300, 10));
         Paint(track, HudStyle.HealthTrack.WithAlpha(0f), HudStyle.Pill, takesPointer: false);
         hud.briefingTimer = Paint(Fill(world, "left", track.SceneObject), HudStyle.Accent.WithAlpha(0.7f), HudStyle.Pill, takesPointer: false);
