@@ -49,7 +49,8 @@ public sealed class MissionListStatus : Behaviour
         if (hovered >= 0)
         {
             var item = items[hovered];
-            if (IsLocked(item)) return next >= 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {next + 1} first" : $"{Describe(hovered)}  ·  LOCKED";
+            // A mission opens when the one before it is won, so that is the one to name.
+            if (IsLocked(item)) return hovered > 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {hovered} first" : $"{Describe(hovered)}  ·  LOCKED";
             return IsCompleted(item) ? $"{Describe(hovered)}  ·  COMPLETED  ·  play again" : $"{Describe(hovered)}  ·  READY";
         }
         return next >= 0 ? $"NEXT UP  ·  {Describe(next)}" : "ALL MISSIONS COMPLETE  ·  replay any of them";
