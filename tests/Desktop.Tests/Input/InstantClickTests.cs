@@ -48,8 +48,8 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
             screen.Click(window, tile.X, tile.Y);
             if (screen.NextLine(TimeSpan.FromSeconds(3)) != "scene mission-scene") continue;
             started++;
-            // The first Esc dismisses the briefing, the second pauses; the pause menu leads back to the menu.
-            screen.Keys("Escape", "Escape");
+            // Esc pauses, briefing or not (the briefing goes at the first key); the pause menu leads back to the menu.
+            screen.Keys("Escape");
             screen.Click(window, exitButton.X, exitButton.Y);
             Assert.Equal("scene main-menu-scene", screen.NextLine());
         }
