@@ -45,7 +45,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
-        Audio = new AudioOutput(Clock, FindListener);
+        Audio = new AudioOutput(Clock, FindListener, options.Seed);
         preferences = options.Preferences;
         settings = options.Settings;
     }

@@ -10,17 +10,7 @@ public sealed class MissionLibraryTests : IDisposable
 
     public void Dispose() => temporaryFolder.Dispose();
 
-    private static string ShippedFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tapfire.sln")))
-            {
-                return Path.Combine(folder.FullName, "src", "Game", "content", "missions");
-            }
-        }
-        throw new DirectoryNotFoundException("No Tapfire.sln above " + AppContext.BaseDirectory);
-    }
+    private static string ShippedFolder() => Path.Combine(RepositoryFolder.Root(), "src", "Game", "content", "missions");
 
     public static TheoryData<int> MissionIndices => [.. Enumerable.Range(0, MissionLibrary.MissionCount)];
 
