@@ -51,6 +51,23 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(result.Output);
     }
 
+    // Checked before the window opens and any frame runs; a folder that does not exist yet is made.
+    [Theory]
+    [InlineData("/proc/no-such-folder/shot.png", "cannot write the screenshot to /proc/no-such-folder/shot.png: the folder /proc/no-such-folder cannot be made")]
+    [InlineData("{folder}", "cannot write the screenshot to {folder}: that is a folder")]
+    [InlineData("shot.bmp", "--screenshot writes a PNG file: give a name that ends in .png, not \"shot.bmp\"")]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_exit_2_before_anything_runs(string path, string expected)
+    {
+        var target = path == "{folder}" ? folder.PathTo("a-folder.png") : path;
+        if (path == "{folder}") Directory.CreateDirectory(target);
+
+        var result = GameProcess.Run(["--screenshot", target], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("tapfire: " + expected.Replace("{folder}", target), Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(target));
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_in_one_line()
     {

@@ -29,8 +29,8 @@ public sealed class GameSettingsTests : IDisposable
         folder.Dispose();
     }
 
-    private string ProgressFile => folder.PathTo(PreferenceStore.FileName);
-    private string SettingsFile => folder.PathTo(PreferenceStore.SettingsFileName);
+    private string ProgressFile => Path.Combine(folder.Path, PreferenceStore.FileName);
+    private string SettingsFile => Path.Combine(folder.Path, PreferenceStore.SettingsFileName);
 
     private World NewWorld() => new(new WorldOptions { Preferences = new PreferenceStore(ProgressFile, warnings) });
 
@@ -176,7 +176,7 @@ public sealed class GameSettingsTests : IDisposable
         {
             Gameplay.currentMissionIndex = 0;
             world.Scenes.Load(scene);
-            world.Step(FixedStep.Frame);
+            world.Step(1f / 60);
         }
         bool briefing = world.FindFirst<HUD>()?.IsBriefing ?? false;
 
@@ -202,13 +202,29 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_folder_settings_last_for_the_run_and_say_so_once()
+    public void Several_unknown_values_give_one_warning_naming_them_all_and_one_copy_of_the_original()
     {
-        var world = new World(new WorldOptions { Preferences = PreferenceStore.InFolder(null, warnings) });
+        const string Original = "{ \"master_volume\": 250, \"muted\": 7, \"effects_volume\": 30, \"anti_aliasing\": -1 }";
+        File.WriteAllText(SettingsFile, Original);
+
+        var settings = GameSettings.Of(NewWorld());
+
+        Assert.Equal((100, false, 30, true), (settings.MasterVolume, settings.Muted, settings.EffectsVolume, settings.AntiAliasing));
+        Assert.Equal(1, WarningCount);
+        Assert.All(new[] { GameSettings.MasterVolumeKey, GameSettings.MutedKey, GameSettings.AntiAliasingKey }, key => Assert.Contains(key, warnings.ToString()));
+        Assert.Equal(Original, File.ReadAllText(SettingsFile + ".bad"));
+        Assert.Equal(30, GameSettings.Of(NewWorld()).EffectsVolume);
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_settings_last_for_the_run()
+    {
+        var world = new World();
         var settings = GameSettings.Of(world);
         settings.MasterVolume = 20;
         Assert.Equal(20, settings.MasterVolume);
-        Assert.Equal(1, WarningCount);
+        Assert.False(world.Settings.IsPersistent);
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 }
