@@ -10,7 +10,7 @@ public static class CampaignSweep
     /// <paramref name="seeds"/>, at most <paramref name="parallelism"/> games at a time. Each mission's
     /// line is handed to <paramref name="report"/> as soon as its last game ends, in mission order.
     /// </summary>
-    public static IReadOnlyList<MissionSummary> Run(IReadOnlyList<int> missions, int seeds, int parallelism, string? folder = null, Action<MissionSummary>? report = null, Action<MissionOutcome>? eachGame = null)
+    public static IReadOnlyList<MissionSummary> Run(IReadOnlyList<int> missions, int seeds, int parallelism, string? folder = null, Action<MissionSummary>? report = null, Action<MissionOutcome>? eachGame = null, BotProfile? profile = null)
     {
         var entries = missions.ToDictionary(m => m, m => MissionLibrary.LoadOne(folder ?? MissionLibrary.DefaultFolder, m, MissionCatalogue.Game));
         foreach (var entry in entries.Values)
@@ -23,7 +23,7 @@ public static class CampaignSweep
         var gate = new object();
         Parallel.ForEach(games, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallelism) }, game =>
         {
-            var outcome = MissionRun.Play(entries[game.Mission], game.Seed);
+            var outcome = MissionRun.Play(entries[game.Mission], game.Seed, profile);
             lock (gate)
             {
                 eachGame?.Invoke(outcome);

@@ -19,6 +19,8 @@ public static class Program
           --missions LIST  the missions to play, counted from 1, as 3 or 1,7,14 or 5-9 (default all 14)
           --parallel N     games played at once (default: one per processor)
           --folder DIR     read the mission files from DIR instead of the game's own (mission-01.toml ...)
+          --profile NAME   how the bot plays: expert (the default: sees the whole battle, aims exactly)
+                           or human (a person's limits: sees only the screen, a reaction time late)
           --games          also print one line per game
           --help           show this text
         """;
@@ -29,6 +31,7 @@ public static class Program
         int parallel = Environment.ProcessorCount;
         bool eachGame = false;
         string? folder = null;
+        var profile = BotProfile.Expert;
         List<int> missions = [.. Enumerable.Range(0, MissionLibrary.MissionCount)];
         for (int i = 0; i < args.Length; i++)
         {
@@ -50,6 +53,7 @@ public static class Program
                 "--parallel" => Positive(value, out parallel),
                 "--missions" => TryMissions(value, out missions),
                 "--folder" => (folder = value) != null,
+                "--profile" => (profile = BotProfile.Named(value ?? "")!) != null,
                 _ => false,
             };
             if (!read)
@@ -63,7 +67,8 @@ public static class Program
         CampaignSweep.Run(missions, seeds, parallel, folder,
             report: line => Console.WriteLine(line),
             eachGame: eachGame ? g => Console.WriteLine(FormattableString.Invariant(
-                $"  mission {g.Mission + 1} seed {g.Seed}: {(g.Won ? "won" : "lost")} in {g.Seconds:0} s, health {g.HealthLeft * 100:0} %, kills {g.Kills}/{g.Enemies}, hits {g.Hits}/{g.Shots}")) : null);
+                $"  mission {g.Mission + 1} seed {g.Seed}: {(g.Won ? "won" : "lost")} in {g.Seconds:0} s, health {g.HealthLeft * 100:0} %, kills {g.Kills}/{g.Enemies}, hits {g.Hits}/{g.Shots}")) : null,
+            profile: profile);
         Console.WriteLine(FormattableString.Invariant($"{missions.Count * seeds} games in {clock.Elapsed.TotalSeconds:0} s, {parallel} at a time"));
         return 0;
     }
