@@ -1,6 +1,7 @@
 namespace Tapfire.Autoplay;
 
 using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// A player that needs no person: call <see cref="Act"/> once before every frame and it plays whatever
@@ -32,6 +33,11 @@ public sealed class AutoPlayer
     }
 
     public BotProfile Profile => profile;
+
+    internal PointerHand Hand => hand;
+
+    /// <summary>The enemy the bot is aiming at now, if it is.</summary>
+    internal Soldier? AimingAt => bot?.AimingAt;
 
     /// <summary>The shots of the battle in progress and how many landed.</summary>
     public ShotTally Tally { get; private set; } = new();

@@ -91,6 +91,9 @@ internal sealed class BattleBot
 
     public Gameplay Gameplay => view.Gameplay;
 
+    /// <summary>The enemy the finger is aiming at now, if it is.</summary>
+    public Soldier? AimingAt => hand.IsPressed && throwDirection == null ? fireTarget : null;
+
     /// <summary>What the bot did last, in a few words, for whoever watches it.</summary>
     public string Activity { get; private set; } = "";
 

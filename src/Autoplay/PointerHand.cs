@@ -12,7 +12,6 @@ internal sealed class PointerHand(World world, HandLimits? limits = null, int se
     private Vec2 last;
     private Vec2 dragMiss;
     private bool nudged;
-    private float lastGestureAt = float.NegativeInfinity;
 
     /// <summary>True while the finger is down.</summary>
     public bool IsPressed { get; private set; }
@@ -20,8 +19,11 @@ internal sealed class PointerHand(World world, HandLimits? limits = null, int se
     /// <summary>Game time at which the finger went down.</summary>
     public float PressedAt { get; private set; }
 
+    /// <summary>Real time at which the last gesture started.</summary>
+    public float LastGestureAt { get; private set; } = float.NegativeInfinity;
+
     /// <summary>Whether the hand is ready for a new gesture.</summary>
-    public bool IsReady => world.Clock.UnscaledTime - lastGestureAt >= limits.GestureInterval - 1e-4f;
+    public bool IsReady => world.Clock.UnscaledTime - LastGestureAt >= limits.GestureInterval - 1e-4f;
 
     /// <summary>A press and release on the same spot: a click on a widget, a tap on the battlefield. False when the hand is not ready yet.</summary>
     public bool Click(Vec2 at)
@@ -86,7 +88,7 @@ internal sealed class PointerHand(World world, HandLimits? limits = null, int se
     private bool StartGesture()
     {
         if (!IsReady) return false;
-        lastGestureAt = world.Clock.UnscaledTime;
+        LastGestureAt = world.Clock.UnscaledTime;
         return true;
     }
 
