@@ -37,6 +37,9 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
         var tile = FirstMissionTile();
         var exitButton = PauseMenuExitButton();
 
+        // A difficulty chosen on an earlier start, so the menu opens on the missions.
+        Directory.CreateDirectory(Path.Combine(folder, "tapfire"));
+        File.WriteAllText(Path.Combine(folder, "tapfire", "settings.json"), """{"difficulty": 1}""");
         using var screen = new VirtualScreen(Width, Height);
         var window = screen.StartGame(folder);
         Assert.Equal("scene main-menu-scene", screen.NextLine());
