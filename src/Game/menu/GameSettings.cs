@@ -9,7 +9,7 @@ using Tapfire.Game.Common;
 /// back to its default with one warning. <see cref="ApplyTo"/> hands them to the world's sound output and
 /// screen; anti-aliasing is the window's, which reads it when it opens.
 /// </summary>
-public sealed class GameSettings(PreferenceStore store)
+public sealed class GameSettings
 {
     public const string MasterVolumeKey = "master_volume";
     public const string EffectsVolumeKey = "effects_volume";
@@ -21,6 +21,25 @@ public sealed class GameSettings(PreferenceStore store)
 
     /// <summary>What one press of a volume's minus or plus changes, in percent.</summary>
     public const int VolumeStep = 10;
+
+    /// <summary>What each key may hold; anything else in the file is damage, reported together.</summary>
+    private static readonly (string Key, int Minimum, int Maximum)[] Ranges =
+    [
+        (MasterVolumeKey, 0, 100),
+        (EffectsVolumeKey, 0, 100),
+        (MutedKey, 0, 1),
+        (FullscreenKey, 0, 1),
+        (ScreenEdgeEffectsKey, 0, 1),
+        (AntiAliasingKey, 0, 1),
+    ];
+
+    private readonly PreferenceStore store;
+
+    public GameSettings(PreferenceStore store)
+    {
+        this.store = store;
+        store.Expect(Ranges);
+    }
 
     /// <summary>The settings of the world's settings store.</summary>
     public static GameSettings Of(World world) => new(world.Settings);

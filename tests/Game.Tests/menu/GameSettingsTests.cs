@@ -8,6 +8,7 @@ using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// The player's settings: kept in their own file beside the progress, read back as they were written,
@@ -19,17 +20,17 @@ public sealed class GameSettingsTests : IDisposable
 {
     private const string Progress = "{\n  \"completed_mission_index\": 5\n}";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-settings-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-settings-");
     private readonly StringWriter warnings = new();
 
     public void Dispose()
     {
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
-    private string ProgressFile => Path.Combine(folder, PreferenceStore.FileName);
-    private string SettingsFile => Path.Combine(folder, PreferenceStore.SettingsFileName);
+    private string ProgressFile => Path.Combine(folder.Path, PreferenceStore.FileName);
+    private string SettingsFile => Path.Combine(folder.Path, PreferenceStore.SettingsFileName);
 
     private World NewWorld() => new(new WorldOptions { Preferences = new PreferenceStore(ProgressFile, warnings) });
 
@@ -120,7 +121,7 @@ public sealed class GameSettingsTests : IDisposable
         File.WriteAllText(ProgressFile, Progress);
         File.WriteAllText(SettingsFile, $"{{ \"{key}\": {value}, \"{GameSettings.EffectsVolumeKey}\": 30 }}");
         var settings = GameSettings.Of(NewWorld());
-        var defaults = GameSettings.Of(new World(new WorldOptions { Settings = new PreferenceStore(Path.Combine(folder, "none.json")) }));
+        var defaults = GameSettings.Of(new World(new WorldOptions { Settings = new PreferenceStore(folder.PathTo("none.json")) }));
 
         Assert.Equal((defaults.MasterVolume, defaults.Muted, defaults.AntiAliasing, defaults.Difficulty), (settings.MasterVolume, settings.Muted, settings.AntiAliasing, settings.Difficulty));
         Assert.Equal(30, settings.EffectsVolume);
@@ -205,13 +206,29 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_folder_settings_last_for_the_run_and_say_so_once()
+    public void Several_unknown_values_give_one_warning_naming_them_all_and_one_copy_of_the_original()
     {
-        var world = new World(new WorldOptions { Preferences = PreferenceStore.InFolder(null, warnings) });
+        const string Original = "{ \"master_volume\": 250, \"muted\": 7, \"effects_volume\": 30, \"anti_aliasing\": -1 }";
+        File.WriteAllText(SettingsFile, Original);
+
+        var settings = GameSettings.Of(NewWorld());
+
+        Assert.Equal((100, false, 30, true), (settings.MasterVolume, settings.Muted, settings.EffectsVolume, settings.AntiAliasing));
+        Assert.Equal(1, WarningCount);
+        Assert.All(new[] { GameSettings.MasterVolumeKey, GameSettings.MutedKey, GameSettings.AntiAliasingKey }, key => Assert.Contains(key, warnings.ToString()));
+        Assert.Equal(Original, File.ReadAllText(SettingsFile + ".bad"));
+        Assert.Equal(30, GameSettings.Of(NewWorld()).EffectsVolume);
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_settings_last_for_the_run()
+    {
+        var world = new World();
         var settings = GameSettings.Of(world);
         settings.MasterVolume = 20;
         Assert.Equal(20, settings.MasterVolume);
-        Assert.Equal(1, WarningCount);
-        Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+        Assert.False(world.Settings.IsPersistent);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 }

@@ -53,6 +53,8 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(0, "NEXT UP  ·  MISSION 02", "1 / 14 COMPLETE")]
     [InlineData(1, "NEXT UP  ·  MISSION 03  ·  Crossfire", "2 / 14 COMPLETE")]
     [InlineData(13, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(20, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(-5, "NEXT UP  ·  MISSION 01  ·  Dry Run", "0 / 14 COMPLETE")]
     public void The_caption_names_the_next_mission_to_play_and_counts_the_completed(int completed, string caption, string progress)
     {
         Gameplay.completedMissionIndex = completed;

@@ -52,9 +52,9 @@ public sealed class WeaponTemplates
     private static void AddHandlingSounds(SceneObject root, Weapon w)
     {
         if (w.maxLoadedAmmo <= 1) return;
-        w.reloadStartAudioSource = GameSounds.AddSource(root, GameSounds.ReloadStart, 0.7f);
-        w.reloadEndAudioSource = GameSounds.AddSource(root, GameSounds.ReloadEnd, 0.7f);
-        w.emptyAudioSource = GameSounds.AddSource(root, GameSounds.Empty, 0.8f);
+        w.reloadStartAudioSource = GameSounds.AddSource(root, GameSounds.ReloadStart);
+        w.reloadEndAudioSource = GameSounds.AddSource(root, GameSounds.ReloadEnd);
+        w.emptyAudioSource = GameSounds.AddSource(root, GameSounds.Empty);
     }
 
     private static Weapon Build(World world, WeaponTuning t, string name, SceneObject flash, SceneObject tracer, SceneObject impact, Projectile? projectile)
@@ -62,8 +62,12 @@ public sealed class WeaponTemplates
         var root = world.CreateTemplate(name);
         var muzzle = world.CreateObject("muzzle", root.Transform);
         muzzle.Transform.LocalPosition = WeaponModels.Build(root, t.Kind);
-        var audio = root.AddComponent<AudioSource>();
-        audio.Clip = t.Sound;
+        AudioSource? audio = null;
+        if (t.Sound != null)
+        {
+            audio = root.AddComponent<AudioSource>();
+            audio.Clip = t.Sound;
+        }
         var w = root.AddComponent<Weapon>();
         w.displayName = t.DisplayName;
         w.weaponType = t.Type;
