@@ -4,6 +4,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>The human profile's limits, each against the expert on the same small battle.</summary>
 [Collection(ProcessStatics.Name)]
@@ -17,10 +18,10 @@ public sealed class HumanProfileTests
     private static void Play(OpenGroundBattle battle, AutoPlayer bot, float seconds, Action<float> everyFrame)
     {
         battle.World.Clock.TimeScale = 1f;
-        for (float t = 0; t < seconds; t += OpenGroundBattle.Frame)
+        for (float t = 0; t < seconds; t += FixedStep.Frame)
         {
             bot.Act();
-            battle.World.Step(OpenGroundBattle.Frame);
+            battle.World.Step(FixedStep.Frame);
             everyFrame(battle.World.Clock.Time);
         }
     }
@@ -38,7 +39,7 @@ public sealed class HumanProfileTests
         // Behind the soldier, under the weapon cards and past the bottom of the view, in rifle reach; looking away.
         OpenGroundBattle.PutAt(battle.Rifleman, battle.Player.gridPosition + new Vector3(2, 0, -10));
         battle.Rifleman.facingDirection = new Vector3(0, 0, -1);
-        battle.Run(OpenGroundBattle.Frame);
+        battle.Run(FixedStep.Frame);
         Assert.False(OnScreen(battle, battle.Rifleman));
 
         var bot = new AutoPlayer(battle.World, profile: profile, seed: 1);
