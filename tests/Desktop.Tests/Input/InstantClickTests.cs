@@ -38,6 +38,9 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
         var tile = FirstMissionTile();
         var exitButton = PauseMenuExitButton();
 
+        // A difficulty chosen on an earlier start, so the menu opens on the missions.
+        Directory.CreateDirectory(folder.PathTo("tapfire"));
+        File.WriteAllText(Path.Combine(folder.Path, "tapfire", "settings.json"), """{"difficulty": 1}""");
         using var screen = new VirtualScreen(Width, Height);
         var window = screen.StartGame(folder.Path);
         Assert.Equal("scene main-menu-scene", screen.NextLine());

@@ -97,7 +97,7 @@ public sealed class MissionFlowTests : IDisposable
         var file = MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, 4, MissionCatalogue.Game).Mission!;
 
         Assert.True(hud.IsBriefing);
-        Assert.Equal("MISSION 05", hud.briefingHeadingLabel!.Text);
+        Assert.Equal("MISSION 05  ·  SOLDIER", hud.briefingHeadingLabel!.Text);
         Assert.Equal(file.Title, hud.briefingTitleLabel!.Text);
         Assert.Equal(file.Briefing, hud.briefingTextLabel!.Text);
         Assert.Equal(1f, world.Clock.TimeScale);
@@ -277,7 +277,7 @@ public sealed class MissionFlowTests : IDisposable
         Assert.Equal(1, Gameplay.currentMissionIndex);
         Assert.Equal(0, Gameplay.completedMissionIndex);
         Assert.True(next.hud!.IsBriefing);
-        Assert.Equal("MISSION 02", next.hud.briefingHeadingLabel!.Text);
+        Assert.Equal("MISSION 02  ·  SOLDIER", next.hud.briefingHeadingLabel!.Text);
         Assert.Equal(Title(1), next.hud.briefingTitleLabel!.Text);
     }
 
