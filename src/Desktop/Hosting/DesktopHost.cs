@@ -48,7 +48,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         ComposeTable.LeaveUnread();
 
         // The settings are read before the window opens: multisampling can only be asked for then.
-        var preferences = PreferenceStore.ForUser(errorOutput);
+        var preferences = DataFolder.OpenPreferences(Environment.GetEnvironmentVariable, errorOutput);
         var settings = preferences.Beside(PreferenceStore.SettingsFileName);
         // A benchmark run draws as fast as it can: no waiting for the screen, no frame cap.
         bool benchmarkRun = options.BenchmarkFrames != null;
@@ -184,11 +184,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
             if (screenshotRun && frame >= options.Frames)
             {
-                bool saved = ScreenCapture.Save(options.ScreenshotPath!);
+                var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
-                if (!saved)
+                if (failure != null)
                 {
-                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath}");
+                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
                     return ExitCodes.GameFailed;
                 }
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
