@@ -35,7 +35,7 @@ public sealed class FileSizeLimitTests(ITestOutputHelper output) : IDisposable
         // The limit is the game's alone (the virtual screen's server needs room); the runtime's mapping of
         // code through a file cannot live under it, so that is turned off.
         var result = GameProcess.Run(
-            ["--mission", "0", "--screenshot", shot, "--frames", "2"],
+            ["--mission", "1", "--screenshot", shot, "--frames", "2"],
             ["sh", "-c", "ulimit -f 16 && exec \"$0\" \"$@\""],
             new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["XDG_DATA_HOME"] = folder.Path, ["DOTNET_EnableWriteXorExecute"] = "0" });
 

@@ -122,6 +122,8 @@ public sealed partial class Gameplay
 
         bool selected = weapon == player.desiredEquippedWeapon;
         card.expandedContainer?.SetActive(selected);
+        // A grenade or a knife has no magazine to reload, so its card offers no reload.
+        card.reloadHint?.SetActive(weapon.maxLoadedAmmo > 1);
         var layout = card.SceneObject.Find<LayoutElement>();
         if (layout != null) layout.PreferredWidth = selected ? SelectedCardWidth : CardWidth;
     }

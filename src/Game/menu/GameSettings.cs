@@ -1,6 +1,7 @@
 namespace Tapfire.Game.Menu;
 
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 
 /// <summary>
 /// The player's settings, read from and written to a store of their own (beside the progress, never in
@@ -16,6 +17,7 @@ public sealed class GameSettings
     public const string FullscreenKey = "fullscreen";
     public const string ScreenEdgeEffectsKey = "screen_edge_effects";
     public const string AntiAliasingKey = "anti_aliasing";
+    public const string DifficultyKey = "difficulty";
 
     /// <summary>What one press of a volume's minus or plus changes, in percent.</summary>
     public const int VolumeStep = 10;
@@ -80,6 +82,16 @@ public sealed class GameSettings
         get => Switch(AntiAliasingKey, true);
         set => Store(AntiAliasingKey, value ? 1 : 0);
     }
+
+    /// <summary>How hard the battles are; a mission reads it when it starts.</summary>
+    public Difficulty Difficulty
+    {
+        get => (Difficulty)store.GetInt(DifficultyKey, (int)Difficulty.Soldier, (int)Difficulty.Recruit, (int)Difficulty.Veteran);
+        set => Store(DifficultyKey, (int)value);
+    }
+
+    /// <summary>Whether a difficulty has been chosen and kept; the game asks for one on its first start.</summary>
+    public bool HasDifficulty => store.HasKey(DifficultyKey);
 
     /// <summary>Gives the volumes, the mute and the fullscreen wish to the world, where the host picks them up.</summary>
     public void ApplyTo(World world)

@@ -89,7 +89,7 @@ public sealed class BattleSoundTests : IDisposable
                 break;
             case Event.MissionFailed:
                 b.Player.takeDamage(100000);
-                b.Run(PlayerFeedback.PanelFadeEnd);
+                b.Step();
                 break;
         }
     }

@@ -48,6 +48,7 @@ internal sealed class OpenGroundBattle : IDisposable
         World.Step(Frame);
         Gameplay = World.FindFirst<Gameplay>()!;
         Gameplay.hud!.DismissBriefing();
+        World.Run(HUD.BriefingFadeSeconds + Frame);
         Rifleman = Gameplay.soldiers.Single(s => s.Name == "soldier-a");
         Gunner = Gameplay.soldiers.Single(s => s.Name == "soldier-b");
         Markers = Gameplay.hud!.SceneObject.FindInSubtree<EdgeMarkers>()!;

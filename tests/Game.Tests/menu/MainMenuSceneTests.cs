@@ -94,7 +94,10 @@ public sealed class MainMenuSceneTests : IDisposable
 
         f.World.Pointer.Move(Centre(2));
         f.Step();
-        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 1 first", Status(menu!).captionLabel!.Text);
+        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 2 first", Status(menu!).captionLabel!.Text);
+        f.World.Pointer.Move(Centre(4));
+        f.Step();
+        Assert.EndsWith("LOCKED  ·  complete mission 4 first", Status(menu!).captionLabel!.Text);
 
         f.World.Pointer.Move(Centre(0));
         f.World.Pointer.Press(Centre(0));
@@ -136,5 +139,44 @@ public sealed class MainMenuSceneTests : IDisposable
         f.Step();
         Assert.False(f.World.QuitRequested);
         Assert.Empty(f.MissionLoads);
+    }
+
+    [Theory]
+    [InlineData("recruit", Difficulty.Recruit)]
+    [InlineData("veteran", Difficulty.Veteran)]
+    [InlineData("Enter", Difficulty.Soldier)]
+    public void The_first_start_asks_for_a_difficulty_over_the_menu_keeps_the_choice_and_asks_no_more(string answer, Difficulty chosen)
+    {
+        using var first = new MenuFixture(difficultyChosen: false);
+        MainMenu? shown = null;
+        first.World.Scenes.Register(GameScenes.MainMenu, w => shown = MainMenuScene.Build(w));
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        var choice = shown!.difficultyChoice!;
+        Assert.True(choice.IsOpen);
+
+        // The choice covers the menu: a click on a mission tile starts nothing.
+        UiLayout.Update(first.World);
+        var tile = MenuFixture.Items(shown).First().SceneObject.Find<RectTransform>()!.Rect.Center;
+        first.World.Pointer.Press(tile);
+        first.World.Pointer.Release(tile);
+        first.Step();
+        Assert.Empty(first.MissionLoads);
+
+        if (answer == "Enter") GameKeys.Press(first.World, GameKey.Confirm);
+        else
+        {
+            var button = choice.Transform.FindDescendant(answer)!.SceneObject.Find<RectTransform>()!.Rect.Center;
+            first.World.Pointer.Press(button);
+            first.World.Pointer.Release(button);
+        }
+        first.Step();
+        Assert.False(choice.IsOpen);
+        Assert.Equal(chosen, GameSettings.Of(first.World).Difficulty);
+
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        Assert.False(shown.difficultyChoice!.IsOpen);
+        Assert.Empty(first.MissionLoads);
     }
 }

@@ -35,6 +35,7 @@ public static class WeaponCardTemplate
         card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(26, 42), new Vec2(394, 40)), "", 32f, HudStyle.Text, TextAlignment.Left);
         card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(26, 8), new Vec2(394, 38)), "", 30f, HudStyle.Accent, TextAlignment.Left);
         card.expandedContainer = BuildExpanded(world, root);
+        card.reloadHint = card.expandedContainer.Transform.FindDescendant("reload-hint")!.SceneObject;
         return card;
     }
 
