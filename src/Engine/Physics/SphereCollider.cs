@@ -19,9 +19,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>The radius in world units.</summary>
-    public float WorldRadius => RadiusIn(Pose());
-
     public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
         Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
 
