@@ -31,6 +31,7 @@ public sealed partial class Gameplay
         if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying || isLeaving) return;
         var player = playerSoldier;
         if (player == null || hud == null) return;
+        FollowHeldEnemy();
 
         int enemies = 0, dead = 0;
         foreach (var s in soldiers)
