@@ -26,6 +26,9 @@ public sealed partial class Gameplay
     /// <summary>The HUD's markers for enemies that cannot be seen; none when the HUD has none.</summary>
     private EdgeMarkers? edgeMarkers;
 
+    /// <summary>The HUD's mark of where the aimed shot stops; none when the HUD has none.</summary>
+    private AimMark? aimMark;
+
     protected override void OnFrame()
     {
         if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying || isLeaving) return;
@@ -159,5 +162,6 @@ public sealed partial class Gameplay
         cameraTransform.LocalPosition = lookAt + CameraOffset;
         cameraTransform.LookAt(lookAt, Geometry.Up);
         edgeMarkers?.refresh(this);
+        aimMark?.refresh(this);
     }
 }

@@ -83,6 +83,7 @@ public sealed partial class Gameplay : Behaviour
         CreateHud();
         CreateWeaponCards();
         edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
+        aimMark = hud.SceneObject.FindInSubtree<AimMark>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
