@@ -177,6 +177,9 @@ public sealed partial class Gameplay : Behaviour
             var rect = card.Find<RectTransform>();
             rect?.SetParent(hud.weaponsLayout, keepWorldPose: false);
             weaponCards.Add(card.Find<WeaponCard>() ?? throw new InvalidOperationException("the weapon card template has no weapon card"));
+            // A card stands for a place in the sorted list, not for a weapon: what it holds is looked up at the click.
+            int index = i;
+            card.Find<Button>()?.OnClick.AddListener(() => clickCard(index));
         }
     }
 
