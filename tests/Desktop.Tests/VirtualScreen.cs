@@ -38,6 +38,9 @@ internal sealed class VirtualScreen : IDisposable
         display = ":" + number.Result.Trim();
     }
 
+    /// <summary>The screen's X display name (":12"), for a game started some other way.</summary>
+    public string Display => display;
+
     /// <summary>Everything the game wrote to stderr so far.</summary>
     public IReadOnlyCollection<string> ErrorLines => errors;
 

@@ -161,7 +161,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         {
             SyncScreen(world);
             if (!SteadyRun) FollowFullscreen(world);
-            if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
+            if (HandleKeys(keys, world)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
             if (errors.IsShown)
@@ -259,6 +259,23 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         catch (Exception e)
         {
             Report(OneLine(e.Message), e);
+        }
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame. They act between frames, outside the world's hooks, so an error
+    /// one of them raises is caught here and shown as a hook's would be: no key stops the game.
+    /// </summary>
+    private bool HandleKeys(KeyboardCommands keys, World world)
+    {
+        try
+        {
+            return keys.Handle(world, errors);
+        }
+        catch (Exception e)
+        {
+            Report(OneLine(e.Message), e);
+            return false;
         }
     }
 

@@ -87,6 +87,7 @@ public sealed partial class Gameplay : Behaviour
         CreateHud();
         CreateWeaponCards();
         edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
+        aimMark = hud.SceneObject.FindInSubtree<AimMark>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
@@ -180,6 +181,9 @@ public sealed partial class Gameplay : Behaviour
             var rect = card.Find<RectTransform>();
             rect?.SetParent(hud.weaponsLayout, keepWorldPose: false);
             weaponCards.Add(card.Find<WeaponCard>() ?? throw new InvalidOperationException("the weapon card template has no weapon card"));
+            // A card stands for a place in the sorted list, not for a weapon: what it holds is looked up at the click.
+            int index = i;
+            card.Find<Button>()?.OnClick.AddListener(() => clickCard(index));
         }
     }
 

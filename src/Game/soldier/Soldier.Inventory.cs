@@ -36,11 +36,13 @@ public sealed partial class Soldier
         }
     }
 
+    // Checked before anything changes: the error is contained as a hook error and the game plays on, so a
+    // refused equip must leave the soldier as it was, not with a desired weapon that it does not carry.
     private void equipWeapon(Weapon weapon)
     {
-        desiredEquippedWeapon = weapon;
         if (!weaponInventory.Contains(weapon))
             throw new InvalidOperationException("Attempted to equip weapon that is not in inventory");
+        desiredEquippedWeapon = weapon;
         equippedWeapon?.notifyNotEquipped();
         equippedWeapon = weapon;
         weapon.notifyEquipped();

@@ -40,6 +40,7 @@ public static class HudTemplate
 
         hud.openPointerHandler = BuildPlayArea(world, root);
         var markers = BuildEdgeMarkers(world, root);
+        BuildAimMark(world, root);
         hud.hpBar = BuildHealth(world, root);
         hud.killCounterLabel = BuildKillCounter(world, root);
         var pause = Button(world, "pause-button", root, new Vec2(1f, 1f), new Vec2(-(Margin + KillsWidth + Gap), -Margin), new Vec2(TopBarHeight, TopBarHeight), "II", UiStyle.PanelColour, UiStyle.Text, hud.ShowPauseMenu, 40f);
@@ -81,6 +82,22 @@ public static class HudTemplate
         markers.markerPrefab = EdgeMarkerTemplate.Build(world);
         markers.arrowSprites = EdgeMarkerTemplate.Arrows;
         return markers;
+    }
+
+    /// <summary>The aim mark: its path and stop marks in the battle, and a notice over the target when it is out of reach or behind cover.</summary>
+    private static void BuildAimMark(World world, SceneObject root)
+    {
+        var layer = Fill(world, "aim-mark", root);
+        var mark = layer.SceneObject.AddComponent<AimMark>();
+        mark.linePrefab = AimMarkTemplate.Build(world);
+        var notice = Place(world, "aim-notice", layer.SceneObject, Vec2.Zero, Vec2.Zero, new Vec2(440, 72));
+        // An amber rim round a dark pill: it reads on the pale floors and the dark walls alike.
+        Paint(notice, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        var inner = Fill(world, "inner", notice.SceneObject, inset: 4f);
+        Paint(inner, HudStyle.PanelColour.WithAlpha(0.92f), HudStyle.Pill, takesPointer: false);
+        mark.noticeLabel = Write(Fill(world, "text", inner.SceneObject), "", 36f, HudStyle.Accent);
+        mark.notice = notice;
+        notice.SceneObject.SetActive(false);
     }
 
     private static Image BuildHealth(World world, SceneObject root)
