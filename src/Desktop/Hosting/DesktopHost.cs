@@ -266,6 +266,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     /// The keys pressed since the last frame. They act between frames, outside the world's hooks, so an error
     /// one of them raises is caught here and shown as a hook's would be: no key stops the game.
     /// </summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A key's fault is shown and reported like a hook's, never a crash of the window.")]
     private bool HandleKeys(KeyboardCommands keys, World world)
     {
         try

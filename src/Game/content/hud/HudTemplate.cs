@@ -92,10 +92,10 @@ public static class HudTemplate
         mark.linePrefab = AimMarkTemplate.Build(world);
         var notice = Place(world, "aim-notice", layer.SceneObject, Vec2.Zero, Vec2.Zero, new Vec2(440, 72));
         // An amber rim round a dark pill: it reads on the pale floors and the dark walls alike.
-        Paint(notice, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Paint(notice, UiStyle.Accent, UiStyle.Pill, takesPointer: false);
         var inner = Fill(world, "inner", notice.SceneObject, inset: 4f);
-        Paint(inner, HudStyle.PanelColour.WithAlpha(0.92f), HudStyle.Pill, takesPointer: false);
-        mark.noticeLabel = Write(Fill(world, "text", inner.SceneObject), "", 36f, HudStyle.Accent);
+        Paint(inner, UiStyle.PanelColour.WithAlpha(0.92f), UiStyle.Pill, takesPointer: false);
+        mark.noticeLabel = Write(Fill(world, "text", inner.SceneObject), "", 36f, UiStyle.Accent);
         mark.notice = notice;
         notice.SceneObject.SetActive(false);
     }
