@@ -1,5 +1,6 @@
 namespace Tapfire.Game.MissionFormat;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Storage;
 
 /// <summary>Loads the shipped missions, mission-01.toml to mission-14.toml, keeping each failure to its own slot.</summary>
@@ -27,6 +28,7 @@ public static class MissionLibrary
         return entries;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever goes wrong in one mission file costs only that mission, never the game.")]
     public static MissionLibraryEntry LoadOne(string folder, int index, MissionCatalogue catalogue)
     {
         var fileName = FileNameFor(index);
