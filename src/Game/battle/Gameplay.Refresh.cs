@@ -24,11 +24,15 @@ public sealed partial class Gameplay
     /// <summary>The HUD's markers for enemies that cannot be seen; none when the HUD has none.</summary>
     private EdgeMarkers? edgeMarkers;
 
+    /// <summary>The HUD's mark of where the aimed shot stops; none when the HUD has none.</summary>
+    private AimMark? aimMark;
+
     protected override void OnFrame()
     {
         if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying || isLeaving) return;
         var player = playerSoldier;
         if (player == null || hud == null) return;
+        FollowHeldEnemy();
 
         int enemies = 0, dead = 0;
         foreach (var s in soldiers)
@@ -167,5 +171,6 @@ public sealed partial class Gameplay
         cameraTransform.LocalPosition = lookAt + CameraOffset;
         cameraTransform.LookAt(lookAt, Geometry.Up);
         edgeMarkers?.refresh(this);
+        aimMark?.refresh(this);
     }
 }

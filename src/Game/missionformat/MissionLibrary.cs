@@ -1,5 +1,6 @@
 namespace Tapfire.Game.MissionFormat;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
 
@@ -28,6 +29,7 @@ public static class MissionLibrary
         return entries;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever goes wrong in one mission file costs only that mission, never the game.")]
     public static MissionLibraryEntry LoadOne(string folder, int index, MissionCatalogue catalogue)
     {
         var fileName = FileNameFor(index);
