@@ -112,18 +112,14 @@ public sealed class PreferenceStore
     public void RaiseInt(string key, int value) =>
         Change(stored => stored[key] = stored.TryGetValue(key, out var already) ? Math.Max(already, value) : value);
 
-    public void DeleteKey(string key)
-    {
-        if (Values.ContainsKey(key)) Change(stored => stored.Remove(key));
-    }
-
     private Dictionary<string, int> Values => values ??= Load();
 
     private Dictionary<string, int> Load()
     {
         if (!IsPersistent) return new(StringComparer.Ordinal);
-        var state = ReadFile(out var read, out firstRead);
-        return state == FileState.Read ? read : new(StringComparer.Ordinal);
+        // Whatever was found, the values read (none unless the file was read) are where this store starts.
+        ReadFile(out var read, out firstRead);
+        return read;
     }
 
     private enum FileState

@@ -22,15 +22,16 @@ public sealed class GameSettings
     /// <summary>What one press of a volume's minus or plus changes, in percent.</summary>
     public const int VolumeStep = 10;
 
-    /// <summary>What each key may hold; anything else in the file is damage, reported together.</summary>
-    private static readonly (string Key, int Minimum, int Maximum)[] Ranges =
+    /// <summary>What each key may hold, and what it reads as when nothing is stored; anything else in the file is damage, reported together.</summary>
+    private static readonly (string Key, int Minimum, int Maximum, int Default)[] Keys =
     [
-        (MasterVolumeKey, 0, 100),
-        (EffectsVolumeKey, 0, 100),
-        (MutedKey, 0, 1),
-        (FullscreenKey, 0, 1),
-        (ScreenEdgeEffectsKey, 0, 1),
-        (AntiAliasingKey, 0, 1),
+        (MasterVolumeKey, 0, 100, 100),
+        (EffectsVolumeKey, 0, 100, 100),
+        (MutedKey, 0, 1, 0),
+        (FullscreenKey, 0, 1, 0),
+        (ScreenEdgeEffectsKey, 0, 1, 1),
+        (AntiAliasingKey, 0, 1, 1),
+        (DifficultyKey, (int)Difficulty.Recruit, (int)Difficulty.Veteran, (int)Difficulty.Soldier),
     ];
 
     private readonly PreferenceStore store;
@@ -38,7 +39,7 @@ public sealed class GameSettings
     public GameSettings(PreferenceStore store)
     {
         this.store = store;
-        store.Expect(Ranges);
+        store.Expect(Keys.Select(k => (k.Key, k.Minimum, k.Maximum)));
     }
 
     /// <summary>The settings of the world's settings store.</summary>
@@ -46,47 +47,47 @@ public sealed class GameSettings
 
     public int MasterVolume
     {
-        get => store.GetInt(MasterVolumeKey, 100, 0, 100);
+        get => Read(MasterVolumeKey);
         set => Store(MasterVolumeKey, Math.Clamp(value, 0, 100));
     }
 
     /// <summary>The battle's sounds, on top of the master volume; the interface's sounds follow the master volume only.</summary>
     public int EffectsVolume
     {
-        get => store.GetInt(EffectsVolumeKey, 100, 0, 100);
+        get => Read(EffectsVolumeKey);
         set => Store(EffectsVolumeKey, Math.Clamp(value, 0, 100));
     }
 
     public bool Muted
     {
-        get => Switch(MutedKey, false);
+        get => Read(MutedKey) == 1;
         set => Store(MutedKey, value ? 1 : 0);
     }
 
     public bool Fullscreen
     {
-        get => Switch(FullscreenKey, false);
+        get => Read(FullscreenKey) == 1;
         set => Store(FullscreenKey, value ? 1 : 0);
     }
 
     /// <summary>The red flash at the screen's edges when the player's soldier is hurt, and the pulse at low health.</summary>
     public bool ScreenEdgeEffects
     {
-        get => Switch(ScreenEdgeEffectsKey, true);
+        get => Read(ScreenEdgeEffectsKey) == 1;
         set => Store(ScreenEdgeEffectsKey, value ? 1 : 0);
     }
 
     /// <summary>Multisampling of the window, read when the window opens, so a change applies at the next start.</summary>
     public bool AntiAliasing
     {
-        get => Switch(AntiAliasingKey, true);
+        get => Read(AntiAliasingKey) == 1;
         set => Store(AntiAliasingKey, value ? 1 : 0);
     }
 
     /// <summary>How hard the battles are; a mission reads it when it starts.</summary>
     public Difficulty Difficulty
     {
-        get => (Difficulty)store.GetInt(DifficultyKey, (int)Difficulty.Soldier, (int)Difficulty.Recruit, (int)Difficulty.Veteran);
+        get => (Difficulty)Read(DifficultyKey);
         set => Store(DifficultyKey, (int)value);
     }
 
@@ -102,7 +103,11 @@ public sealed class GameSettings
         world.Screen.Fullscreen = Fullscreen;
     }
 
-    private bool Switch(string key, bool defaultValue) => store.GetInt(key, defaultValue ? 1 : 0, 0, 1) == 1;
+    private int Read(string key)
+    {
+        var (_, minimum, maximum, defaultValue) = Array.Find(Keys, k => k.Key == key);
+        return store.GetInt(key, defaultValue, minimum, maximum);
+    }
 
     // Unchanged values are not written: a click on a volume already at its end costs no write.
     private void Store(string key, int value)

@@ -53,10 +53,17 @@ public sealed class PreferenceFileSafetyTests : IDisposable
     {
         // Keys of 24 bytes and values of 1 to 4 digits, a little under the limit in all.
         var values = Enumerable.Range(0, 2149).ToDictionary(k => $"key-{k:0000}-{new string('x', 14)}", k => k);
-        var full = PreferenceJson.Write(values);
-        Assert.InRange(full.Length, PreferenceStore.MaxFileBytes - 40, PreferenceStore.MaxFileBytes);
-        File.WriteAllBytes(FilePath, full);
+        var almost = PreferenceJson.Write(values);
+        Assert.InRange(almost.Length, PreferenceStore.MaxFileBytes - 40, PreferenceStore.MaxFileBytes - 10);
+        File.WriteAllBytes(FilePath, almost);
         var store = new PreferenceStore(FilePath, warnings);
+
+        // One more key brings the file to the limit exactly: that is still written, and read back.
+        var filling = new string('f', PreferenceStore.MaxFileBytes - almost.Length - ",\"\":0".Length);
+        store.SetInt(filling, 0);
+        Assert.Equal(PreferenceStore.MaxFileBytes, new FileInfo(FilePath).Length);
+        var full = File.ReadAllBytes(FilePath);
+        Assert.Equal(0, new PreferenceStore(FilePath).GetInt(filling, -1));
 
         store.SetInt("one-key-too-many-for-the-file", 1);
         store.SetInt("and-another", 2);
@@ -84,6 +91,47 @@ public sealed class PreferenceFileSafetyTests : IDisposable
         var line = Assert.Single(WarningLines);
         Assert.Contains("left as it is", line);
         Assert.Contains("kept for this run only", line);
+        // The copy that could not be put in place left nothing behind.
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
+    // The system refuses to open a link that leads back to itself ("too many levels of links"): a file
+    // that cannot be read, which the game must not replace, as it must not one it has no permission for.
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_as_it_is_and_said_once()
+    {
+        File.CreateSymbolicLink(FilePath, FilePath);
+        var store = new PreferenceStore(FilePath, warnings);
+
+        Assert.Equal(-1, store.GetInt("progress", -1));
+        store.RaiseInt("progress", 3);
+
+        Assert.Equal(FilePath, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(3, store.GetInt("progress", -1));
+        var line = Assert.Single(WarningLines);
+        Assert.Contains("could not be read", line);
+        Assert.Contains("left as it is", line);
+        Assert.False(File.Exists(FilePath + ".bad"));
+    }
+
+    [Fact]
+    public void A_file_that_becomes_a_pipe_after_it_was_read_is_not_replaced_by_the_next_write()
+    {
+        File.WriteAllText(FilePath, "{\"progress\": 2}");
+        var store = new PreferenceStore(FilePath, warnings);
+        Assert.Equal(2, store.GetInt("progress", -1));
+        File.Delete(FilePath);
+        SpecialFiles.MakeNamedPipe(FilePath);
+
+        SpecialFiles.WithoutBlocking(() =>
+        {
+            store.RaiseInt("progress", 3);
+            return 0;
+        });
+
+        Assert.Throws<NotRegularFileException>(() => SmallFile.ReadAllText(FilePath, 16));
+        Assert.Equal(3, store.GetInt("progress", -1));
+        Assert.Contains("neither read nor replaced", Assert.Single(WarningLines));
     }
 
     [Theory]

@@ -42,7 +42,6 @@ public sealed class PreferenceMergeTests : IDisposable
 
         a.SetInt("volume", 40);
         b.SetInt("muted", 1);
-        a.DeleteKey("unknown");
         b.SetInt("fullscreen", 1);
 
         var file = Reopened();

@@ -72,6 +72,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(-1, store.GetInt("a", -1));
         Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
+        // Copied aside, not moved: until a value is stored the file is as it was.
+        Assert.Equal(content, File.ReadAllText(FilePath));
         store.SetInt("a", 2);
         Assert.Equal(2, new PreferenceStore(FilePath).GetInt("a", -1));
         Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -151,9 +153,10 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void An_oversized_file_is_moved_aside_unread_and_warns_once()
+    public void An_oversized_file_is_moved_aside_unread_over_an_older_copy_and_warns_once()
     {
         File.WriteAllText(FilePath, "{\"a\": 1" + new string(' ', PreferenceStore.MaxFileBytes) + "}");
+        File.WriteAllText(FilePath + ".bad", "an older copy");
         var warnings = new StringWriter();
 
         Assert.Equal(-1, new PreferenceStore(FilePath, warnings).GetInt("a", -1));

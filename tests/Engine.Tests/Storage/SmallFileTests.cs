@@ -36,6 +36,7 @@ public sealed class SmallFileTests : IDisposable
         { "pipe", "a named pipe" },
         { "zero", "a character device" },
         { "folder", "a folder" },
+        { "socket", "a socket" },
     };
 
     [Theory]
@@ -43,10 +44,12 @@ public sealed class SmallFileTests : IDisposable
     public void Refuses_pipes_devices_and_folders_without_blocking_or_reading_them(string name, string kind)
     {
         var path = PathOf(name);
+        using var socket = name == "socket" ? SpecialFiles.MakeSocket(path) : null;
         switch (name)
         {
             case "pipe": SpecialFiles.MakeNamedPipe(path); break;
             case "zero": SpecialFiles.LinkToEndlessDevice(path); break;
+            case "socket": break;
             default: Directory.CreateDirectory(path); break;
         }
 

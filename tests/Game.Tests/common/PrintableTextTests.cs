@@ -6,9 +6,10 @@ public class PrintableTextTests
 {
     [Theory]
     [InlineData("plain text, é and 😀", "plain text, é and 😀")]
+    [InlineData("", "")]
     [InlineData("a\nb\r\tc\u0007", "a\\nb\\r\\tc\\u0007")]
     [InlineData("line\u2028para\u2029", "line\\u2028para\\u2029")]
-    [InlineData("\u202Ereversed\u202C \u2066isolate\u2069 \u200Emark\u200F\u061C", "\\u202Ereversed\\u202C \\u2066isolate\\u2069 \\u200Emark\\u200F\\u061C")]
+    [InlineData("\u202Ereversed\u202C \u202Aembedded \u2066isolate\u2069 \u200Emark\u200F\u061C", "\\u202Ereversed\\u202C \\u202Aembedded \\u2066isolate\\u2069 \\u200Emark\\u200F\\u061C")]
     public void Breaks_and_turns_of_the_line_are_written_as_escapes_and_everything_else_is_kept(string text, string expected)
     {
         Assert.Equal(expected, PrintableText.Escape(text));
@@ -19,5 +20,6 @@ public class PrintableTextTests
     public void Half_a_surrogate_pair_is_escaped_and_a_whole_one_kept()
     {
         Assert.Equal("half \\uD800, \\uDC00 and 😀", PrintableText.Escape("half " + (char)0xD800 + ", " + (char)0xDC00 + " and 😀"));
+        Assert.Equal("at the end \\uD83D", PrintableText.Escape("at the end " + (char)0xD83D));
     }
 }

@@ -208,14 +208,14 @@ public sealed class GameSettingsTests : IDisposable
     [Fact]
     public void Several_unknown_values_give_one_warning_naming_them_all_and_one_copy_of_the_original()
     {
-        const string Original = "{ \"master_volume\": 250, \"muted\": 7, \"effects_volume\": 30, \"anti_aliasing\": -1 }";
+        const string Original = "{ \"master_volume\": 250, \"muted\": 7, \"effects_volume\": 30, \"anti_aliasing\": -1, \"difficulty\": 9 }";
         File.WriteAllText(SettingsFile, Original);
 
         var settings = GameSettings.Of(NewWorld());
 
         Assert.Equal((100, false, 30, true), (settings.MasterVolume, settings.Muted, settings.EffectsVolume, settings.AntiAliasing));
         Assert.Equal(1, WarningCount);
-        Assert.All(new[] { GameSettings.MasterVolumeKey, GameSettings.MutedKey, GameSettings.AntiAliasingKey }, key => Assert.Contains(key, warnings.ToString()));
+        Assert.All(new[] { GameSettings.MasterVolumeKey, GameSettings.MutedKey, GameSettings.AntiAliasingKey, GameSettings.DifficultyKey }, key => Assert.Contains(key, warnings.ToString()));
         Assert.Equal(Original, File.ReadAllText(SettingsFile + ".bad"));
         Assert.Equal(30, GameSettings.Of(NewWorld()).EffectsVolume);
         Assert.Equal(1, WarningCount);
