@@ -8,7 +8,8 @@ using Tapfire.TestSupport;
 /// <summary>
 /// A virtual X screen of its own with the built game running on it, driven as a player would with
 /// xdotool: clicks and key presses go through the X server to the game's window. The game reports each
-/// scene it loads on stdout, which is how a test learns that a click did what it should. Where Xvfb or
+/// scene it loads on stdout once a frame has run in it, which is how a test learns that a click did what it
+/// should and that the scene is ready for the next. Where Xvfb or
 /// xdotool is missing, making one skips the test.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
