@@ -1,5 +1,6 @@
 namespace Tapfire.Desktop.Tests;
 
+using System.Globalization;
 using System.Text;
 using Xunit.Abstractions;
 using Tapfire.TestSupport;
@@ -28,7 +29,7 @@ public sealed class FileSizeLimitTests(ITestOutputHelper output) : IDisposable
         var settings = Path.Combine(folder.Path, "tapfire", "settings.json");
         Directory.CreateDirectory(Path.GetDirectoryName(settings)!);
         var text = new StringBuilder("{\"muted\": 7");
-        for (int k = 0; text.Length < 20_000; k++) text.Append($", \"padding-{k:0000}\": {k}");
+        for (int k = 0; text.Length < 20_000; k++) text.Append(CultureInfo.InvariantCulture, $", \"padding-{k:0000}\": {k}");
         File.WriteAllText(settings, text.Append('}').ToString());
         var shot = folder.PathTo("shot.png");
 

@@ -38,7 +38,7 @@ public sealed class AimMark : Behaviour
     [Authored] public RectTransform? notice;
     [Authored] public TextLabel? noticeLabel;
 
-    public enum Stop
+    public enum StopKind
     {
         /// <summary>Nothing within reach: the shot ends in the air at the weapon's reach.</summary>
         Reach,
@@ -50,7 +50,7 @@ public sealed class AimMark : Behaviour
 
     /// <summary>Whether the mark is shown, and what it showed at its last refresh.</summary>
     public bool isShown { get; private set; }
-    public Stop stop { get; private set; }
+    public StopKind stop { get; private set; }
     public float stopDistance { get; private set; }
 
     /// <summary>Where the shot stops: the hit point, or the end of the reach at shot height.</summary>
@@ -88,13 +88,13 @@ public sealed class AimMark : Behaviour
         var start = player.Transform.Position + Weapon.ShotHeight;
         if (weapon.findShotStop(player, start, aim, out var hit))
         {
-            stop = hit.Root.Find<Soldier>() != null ? Stop.Soldier : Stop.Scenery;
+            stop = hit.Root.Find<Soldier>() != null ? StopKind.Soldier : StopKind.Scenery;
             stopDistance = hit.Distance;
             stopPoint = hit.Point;
         }
         else
         {
-            stop = Stop.Reach;
+            stop = StopKind.Reach;
             stopDistance = weapon.maxRange;
             stopPoint = start + aim * weapon.maxRange;
         }
@@ -112,8 +112,8 @@ public sealed class AimMark : Behaviour
         }
         if (line.stopMark != null)
         {
-            line.stopMark.SetActive(stop == Stop.Scenery);
-            if (stop == Stop.Scenery)
+            line.stopMark.SetActive(stop == StopKind.Scenery);
+            if (stop == StopKind.Scenery)
             {
                 var onTop = stopPoint + aim * CrossInset;
                 line.stopMark.Transform.Position = onTop with { Y = TopAt(onTop) + CrossLift };
@@ -122,7 +122,7 @@ public sealed class AimMark : Behaviour
         }
         if (line.reachMark != null)
         {
-            line.reachMark.SetActive(stop == Stop.Reach);
+            line.reachMark.SetActive(stop == StopKind.Reach);
             line.reachMark.Transform.Position = feet + aim * weapon.maxRange;
             line.reachMark.Transform.Rotation = turn;
         }
@@ -141,7 +141,7 @@ public sealed class AimMark : Behaviour
         var target = enemy?.gridPosition ?? gameplay.aimedPoint;
         float distance = Vec3.Distance(player.gridPosition.Flat(), target.Flat());
         noticeText = distance > weapon.maxRange ? OutOfRangeText
-            : stop == Stop.Scenery && stopDistance < distance - CoverMargin ? BehindCoverText
+            : stop == StopKind.Scenery && stopDistance < distance - CoverMargin ? BehindCoverText
             : null;
         if (notice == null) return;
         notice.SceneObject.SetActive(noticeText != null);

@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Battle;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
@@ -21,15 +22,18 @@ public sealed partial class Gameplay : Behaviour
     public const int WeaponCardCount = 4;
 
     /// <summary>Mission chosen in the main menu; wins when 0 or more. Lives for the whole process.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "The menu's choice outlives the scene that made it, for the whole process.")]
     public static int currentMissionIndex = -1;
 
     /// <summary>Mission chosen by a mission loader; used when no menu choice was made.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "A mission loader's choice outlives the scene that made it, for the whole process.")]
     public static int runnerMissionIndex = -1;
 
     /// <summary>Number of missions the main menu lists.</summary>
     public static readonly int missionCount = 14;
 
     /// <summary>Where progress is stored: the world's preferences once the game's content is registered; memory until then.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Progress belongs to the process, like the mission indices beside it; the content's registration and the tests set it.")]
     public static PreferenceStore? progressStore;
 
     /// <summary>Mission used when neither static index is set; internal so the scene authored in code can set it.</summary>

@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Soldier;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Game.Weapon;
 
 // The inventory: equipping, dropping, picking up, discarding emptied weapons, reloading and firing.
@@ -50,6 +51,7 @@ public sealed partial class Soldier
     public void setDesiredEquippedWeapon(Weapon weapon) => equipWeapon(weapon);
 
     /// <summary>Kept for callers that expect it; the desired weapon is equipped at once, so there is nothing to do.</summary>
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "One of the soldier's designed inventory operations; nothing calls it.")]
     private static void updateDesiredEquippedWeapon() { }
 
     public bool dropWeapon(Weapon? weapon)
@@ -126,6 +128,8 @@ public sealed partial class Soldier
         animator?.SetFloat("reload-animation-speed", ReloadAnimationLength / w.reloadTime);
     }
 
+    /// <summary>Ends the equipped weapon's reload without moving ammunition, and stops the reload animation.</summary>
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "One of the soldier's designed inventory operations; nothing in the game cancels a reload yet.")]
     private void cancelReload()
     {
         var w = equippedWeapon;

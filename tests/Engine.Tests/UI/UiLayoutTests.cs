@@ -165,6 +165,8 @@ public class UiLayoutTests
         Near(Scaled(new UiRect(160, 110, 30, 80), scale), tall.Rect);
     }
 
+    private static readonly float[] WrappedWidths = [600f, 300f, 500f, 600f];
+
     [Fact]
     public void A_wrapping_row_starts_a_new_row_above_at_a_child_that_would_run_past_its_edge()
     {
@@ -177,11 +179,7 @@ public class UiLayoutTests
         layout.RowSpacing = 16;
         layout.ChildAlignment = 0.5f;
         // 600 + 20 + 300 fit the 1000; the third would not, nor would the fourth beside it.
-        var cards = new[] { 600f, 300f, 500f, 600f }.Select((width, i) =>
-        {
-            var card = ui.Widget($"card-{i}", row.SceneObject, 0, 0, width, 40);
-            return card;
-        }).ToList();
+        var cards = WrappedWidths.Select((width, i) => ui.Widget($"card-{i}", row.SceneObject, 0, 0, width, 40)).ToList();
 
         UiLayout.Update(ui.World);
 

@@ -36,7 +36,7 @@ public sealed class AimMarkTests : IDisposable
         battle.DragTo(beyond);
 
         Assert.True(Mark.isShown);
-        Assert.Equal(AimMark.Stop.Scenery, Mark.stop);
+        Assert.Equal(AimMark.StopKind.Scenery, Mark.stop);
         Assert.Equal(CrateFace, Mark.stopDistance, 0.05f);
         Assert.True(Line.stopMark!.ActiveInHierarchy);
         Assert.False(Line.reachMark!.ActiveInHierarchy);
@@ -57,10 +57,10 @@ public sealed class AimMarkTests : IDisposable
     }
 
     [Theory]
-    [InlineData("out of reach in the open", 6f, 15f, AimMark.Stop.Reach, AimMark.OutOfRangeText)]
-    [InlineData("behind the crate", 0f, 9f, AimMark.Stop.Scenery, AimMark.BehindCoverText)]
-    [InlineData("in reach in the open", 5f, 7f, AimMark.Stop.Soldier, null)]
-    public void Aimed_at_an_enemy_the_mark_says_when_it_is_out_of_reach_or_behind_cover(string where, float east, float north, AimMark.Stop stop, string? notice)
+    [InlineData("out of reach in the open", 6f, 15f, AimMark.StopKind.Reach, AimMark.OutOfRangeText)]
+    [InlineData("behind the crate", 0f, 9f, AimMark.StopKind.Scenery, AimMark.BehindCoverText)]
+    [InlineData("in reach in the open", 5f, 7f, AimMark.StopKind.Soldier, null)]
+    public void Aimed_at_an_enemy_the_mark_says_when_it_is_out_of_reach_or_behind_cover(string where, float east, float north, AimMark.StopKind stop, string? notice)
     {
         var enemy = battle.Rifleman;
         OpenGroundBattle.PutAt(enemy, battle.Player.gridPosition + new Vector3(east, 0, north));
@@ -71,8 +71,8 @@ public sealed class AimMarkTests : IDisposable
         Assert.Equal(stop, Mark.stop);
         Assert.True(notice == Mark.noticeText, $"{where}: the notice reads {Mark.noticeText ?? "nothing"}");
         Assert.Equal(notice != null, Mark.notice!.SceneObject.ActiveInHierarchy);
-        Assert.Equal(stop == AimMark.Stop.Reach, Line.reachMark!.ActiveInHierarchy);
-        if (stop == AimMark.Stop.Reach) Assert.Equal(battle.Player.equippedWeapon!.maxRange, Mark.stopDistance, 0.01f);
+        Assert.Equal(stop == AimMark.StopKind.Reach, Line.reachMark!.ActiveInHierarchy);
+        if (stop == AimMark.StopKind.Reach) Assert.Equal(battle.Player.equippedWeapon!.maxRange, Mark.stopDistance, 0.01f);
         if (notice != null) Assert.Equal(notice, Mark.noticeLabel!.Text);
         battle.Release(Vector2.Zero);
     }

@@ -35,7 +35,7 @@ public static class AimMarkTemplate
         foreach (float roll in new[] { 45f, -45f })
             Bar(world, line.stopMark, "rim", Geometry.Euler(0, 0, roll), new Vec2(CrossLength + RimWidth, CrossWidth + RimWidth), RimColour);
         foreach (float roll in new[] { 45f, -45f })
-            Bar(world, line.stopMark, "cross", Geometry.Euler(0, 0, roll), new Vec2(CrossLength, CrossWidth), HudStyle.Accent);
+            Bar(world, line.stopMark, "cross", Geometry.Euler(0, 0, roll), new Vec2(CrossLength, CrossWidth), UiStyle.Accent);
 
         line.reachMark = world.CreateObject("reach-mark", root.Transform);
         Bar(world, line.reachMark, "rim", Quat.Identity, new Vec2(0.66f, 0.16f), RimColour);
@@ -50,6 +50,6 @@ public static class AimMarkTemplate
         var rect = o.AddComponent<RectTransform>();
         rect.SizeDelta = size;
         rect.Pivot = pivot ?? new Vec2(0.5f, 0.5f);
-        Paint(rect, colour, HudStyle.Pill, takesPointer: false);
+        Paint(rect, colour, UiStyle.Pill, takesPointer: false);
     }
 }
