@@ -12,6 +12,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -309,5 +310,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Scenes.Load(FirstScene.Menu);
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    /// <summary>An error as one line for stderr and the panel: its lines joined, and anything a terminal would take as a break or a turn of the text escaped.</summary>
+    private static string OneLine(string text) =>
+        PrintableText.Escape(string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
 }
