@@ -118,6 +118,13 @@ internal sealed class BattleScene
         return arena;
     }
 
+    /// <summary>How many of the enemies are still unaware, as "N of M unaware".</summary>
+    public string Awareness()
+    {
+        var enemies = Gameplay.soldiers.Where(s => s.teamIndex != Player.teamIndex).ToList();
+        return $"{enemies.Count(s => !s.hasNoticedTarget):N0} of {enemies.Count:N0} unaware";
+    }
+
     private const int ArenaColliders = 2000;
     private const float ArenaRifleRange = 250f;
 

@@ -20,11 +20,15 @@ internal static class FrameFigures
         if (command == "frames") scenarios.AddRange(BusiestMission());
         else scenarios.AddRange(Crowds(Sizes(args)));
         Console.WriteLine($"load before measuring: {MachineLoad.Now()}");
+        var before = scenarios.Select(s => s.State?.Invoke()).ToArray();
         var samples = AlternatedRun.Run(scenarios, rounds, frames);
         Console.WriteLine($"load after measuring: {MachineLoad.Now()}");
         Console.WriteLine($"{rounds} rounds of {frames} frames per scenario, scenarios alternated; every frame counted");
         Console.WriteLine();
         Console.Write(FigureTable.Format(samples, perUnit: command == "crowds"));
+        Console.WriteLine();
+        for (int i = 0; i < scenarios.Count; i++)
+            if (scenarios[i].State is { } state) Console.WriteLine($"{scenarios[i].Name}: {before[i]} before the first measured frame, {state()} after the last");
         return 0;
     }
 
@@ -48,7 +52,7 @@ internal static class FrameFigures
         foreach (int size in sizes)
         {
             var crowd = BattleScene.Crowd(size);
-            yield return new Scenario(string.Create(CultureInfo.InvariantCulture, $"{size:N0} soldiers"), crowd.Step, size);
+            yield return new Scenario(string.Create(CultureInfo.InvariantCulture, $"{size:N0} soldiers"), crowd.Step, size, crowd.Awareness);
         }
     }
 
