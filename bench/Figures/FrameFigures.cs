@@ -32,6 +32,31 @@ internal static class FrameFigures
         return 0;
     }
 
+    /// <summary>
+    /// One scenario's frames, untimed, for <paramref name="seconds"/> seconds: something for a sampling profiler
+    /// to watch (<c>profile combat 20</c>, <c>profile "1,000 soldiers" 20</c>).
+    /// </summary>
+    public static int Profile(string name, double seconds)
+    {
+        var scenario = (name.EndsWith(" soldiers", StringComparison.Ordinal)
+            ? Crowds([int.Parse(name.Split(' ')[0], NumberStyles.AllowThousands, CultureInfo.InvariantCulture)])
+            : BusiestMission()).FirstOrDefault(s => s.Name == name);
+        if (scenario == null)
+        {
+            Console.Error.WriteLine($"no scenario \"{name}\"");
+            return 2;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            scenario.Frame();
+            frames++;
+        }
+        Console.WriteLine($"{frames:N0} frames of {name} in {clock.Elapsed.TotalSeconds:F1} s");
+        return 0;
+    }
+
     private static IEnumerable<Scenario> BusiestMission()
     {
         var idle = BattleScene.BusiestOnGuard();
