@@ -74,6 +74,12 @@ public sealed class World
     /// <summary>Counts the moves of existing objects to new parents, so that a cache of who is below whom knows when to look again.</summary>
     internal long HierarchyVersion { get; set; }
 
+    /// <summary>Counts the changes that can move a widget's rectangle, so that the layout pass knows when it has nothing to do.</summary>
+    internal long LayoutVersion { get; set; }
+
+    /// <summary>Where the last layout pass left off: what it saw, and whether a world-space canvas is still waiting for one.</summary>
+    internal UiLayoutMark LaidOut { get; set; } = new(-1, 0, 0, true);
+
     /// <summary>There is no authoring mode: a world is always playing.</summary>
     public bool IsPlaying => true;
 

@@ -17,29 +17,50 @@ public sealed class Canvas : Component
         set
         {
             renderMode = value;
-            worldLayoutStale = true;
+            MarkWorldLayoutStale();
         }
     }
 
     // A world-space canvas's rectangles depend on nothing outside its own widgets, so it is laid out again
-    // only after one of them changed (an activation, a size or pivot, a widget added or removed), after
-    // anything in the world was reparented, or after it was not laid out as a world-space canvas of its own.
+    // only after one of them changed (an activation, a size or pivot, a widget added or removed), after it
+    // or a widget of it moved in the hierarchy, or after it was not laid out as a world-space canvas of its own.
     internal bool worldLayoutStale = true;
-    internal long worldLaidOutAtHierarchy = -1;
 
-    internal bool NeedsWorldLayout => worldLayoutStale || worldLaidOutAtHierarchy != World.HierarchyVersion;
-
-    internal void WorldLaidOut()
+    internal void MarkWorldLayoutStale()
     {
-        worldLayoutStale = false;
-        worldLaidOutAtHierarchy = World.HierarchyVersion;
+        worldLayoutStale = true;
+        if (SceneObject is not { } owner) return;
+        var world = owner.World;
+        UiLayout.LayoutChanged(world);
+        var last = world.LaidOut;
+        if (!last.WorldCanvasesDue) world.LaidOut = last with { WorldCanvasesDue = true };
     }
 
     /// <summary>The resolution the layout was authored for.</summary>
-    [field: Authored] public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    [Authored] private Vector2 referenceResolution = new(1920, 1080);
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            MarkWorldLayoutStale();
+        }
+    }
+
+    [Authored] private float matchWidthOrHeight = 0.5f;
 
     /// <summary>0 scales by width, 1 by height, in between blends (logarithmically).</summary>
-    [field: Authored] public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            MarkWorldLayoutStale();
+        }
+    }
 
     /// <summary>Canvases with a higher order are drawn over and receive the pointer before others.</summary>
     [field: Authored] public int SortOrder { get; set; }
@@ -82,6 +103,10 @@ public sealed class Canvas : Component
     {
         var inner = new List<Canvas>();
         SceneObject.FindAllInSubtree(inner, includeInactive: true);
-        foreach (var canvas in inner) canvas.worldLayoutStale = true;
+        foreach (var canvas in inner) canvas.MarkWorldLayoutStale();
     }
+
+    internal override void EnabledChanged() => MarkWorldLayoutStale();
+
+    internal override void NotifyDestroyed() => UiLayout.WidgetsChanged(SceneObject);
 }
