@@ -28,7 +28,7 @@ public class UiFrameBenchmarks
             world.Clone(hud.weaponCardPrefab!).Find<RectTransform>()!.SetParent(hud.weaponsLayout, keepWorldPose: false);
         var shell = SoldierShellTemplate.Build(world);
         for (int i = 0; i < 12; i++) world.Clone(shell.SceneObject);
-        world.Step(1f / 60f);
+        world.Step(BattleScene.Frame);
     }
 
     [Benchmark]

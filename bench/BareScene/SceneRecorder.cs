@@ -1,6 +1,7 @@
 namespace Tapfire.Bench.BareScene;
 
 using System.Numerics;
+using Tapfire.Desktop.Hosting;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Desktop.Rendering.Scene3D;
 using Tapfire.Desktop.Rendering.Ui;
@@ -36,7 +37,7 @@ internal sealed class SceneRecorder(FontSet fonts, int width, int height)
             var recorded = new List<RecordedFrame>(frames);
             for (int i = 0; i < frames; i++)
             {
-                world.Step(1f / 60f);
+                world.Step(DesktopHost.SteadyFrame);
                 UiLayout.Update(world);
                 recorded.Add(Capture(world));
             }

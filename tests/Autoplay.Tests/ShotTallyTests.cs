@@ -2,6 +2,7 @@ namespace Tapfire.Autoplay.Tests;
 
 using System.Numerics;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class ShotTallyTests
@@ -22,7 +23,7 @@ public sealed class ShotTallyTests
         battle.World.Clock.TimeScale = 1f;
         for (int frame = 0; frame < 40; frame++)
         {
-            battle.World.Step(OpenGroundBattle.Frame);
+            battle.World.Step(FixedStep.Frame);
             tally.Observe(battle.Gameplay);
         }
 

@@ -2,6 +2,7 @@ namespace Tapfire.Autoplay.Tests;
 
 using System.Numerics;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>The bot's walking: taps on the ground only, one screen's reach at a time.</summary>
 [Collection(ProcessStatics.Name)]
@@ -17,12 +18,12 @@ public sealed class WalkerTests
     private static float Run(OpenGroundBattle battle, Walker walker, BattleView view, Func<bool> done, float seconds)
     {
         battle.World.Clock.TimeScale = 1f;
-        for (float t = 0; t < seconds; t += OpenGroundBattle.Frame)
+        for (float t = 0; t < seconds; t += FixedStep.Frame)
         {
             view.Refresh();
             if (done()) return t;
             walker.Step();
-            battle.World.Step(OpenGroundBattle.Frame);
+            battle.World.Step(FixedStep.Frame);
         }
         return float.PositiveInfinity;
     }

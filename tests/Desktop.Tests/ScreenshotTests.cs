@@ -1,14 +1,15 @@
 namespace Tapfire.Desktop.Tests;
 
+using Tapfire.TestSupport;
 using Xunit.Abstractions;
 
 /// <summary>Runs the built game as a process: its screenshot mode on a virtual display, and its command-line errors.</summary>
 [Trait("Category", "Process")]
 public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-shot-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-shot-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_screenshot_run_draws_a_real_picture_and_exits_cleanly()
@@ -20,7 +21,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
             return;
         }
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
-        var shot = Path.Combine(folder, "nested", "shot.png");
+        var shot = Path.Combine(folder.Path, "nested", "shot.png");
 
         var result = GameProcess.Run(["--mission", "0", "--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
 
@@ -41,7 +42,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
             output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth); the window cannot be opened here.");
             return;
         }
-        var shot = Path.Combine(folder, "refused.png");
+        var shot = folder.PathTo("refused.png");
         var result = GameProcess.Run(["--mission", "14", "--screenshot", shot, "--frames", "5"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("Mission index too high: 14", result.Error);
@@ -49,7 +50,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Keeps the game's stored progress out of the user's own data folder.</summary>
-    private Dictionary<string, string?> OwnDataFolder => new() { ["XDG_DATA_HOME"] = folder };
+    private Dictionary<string, string?> OwnDataFolder => new() { ["XDG_DATA_HOME"] = folder.Path };
 
     [Theory]
     [InlineData("--bogus")]
@@ -63,6 +64,23 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.Single(lines);
         Assert.StartsWith("tapfire: ", lines[0]);
         Assert.Empty(result.Output);
+    }
+
+    // Checked before the window opens and any frame runs; a folder that does not exist yet is made.
+    [Theory]
+    [InlineData("/proc/no-such-folder/shot.png", "cannot write the screenshot to /proc/no-such-folder/shot.png: the folder /proc/no-such-folder cannot be made")]
+    [InlineData("{folder}", "cannot write the screenshot to {folder}: that is a folder")]
+    [InlineData("shot.bmp", "--screenshot writes a PNG file: give a name that ends in .png, not \"shot.bmp\"")]
+    public void A_screenshot_that_cannot_be_written_is_one_line_and_exit_2_before_anything_runs(string path, string expected)
+    {
+        var target = path == "{folder}" ? folder.PathTo("a-folder.png") : path;
+        if (path == "{folder}") Directory.CreateDirectory(target);
+
+        var result = GameProcess.Run(["--screenshot", target], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("tapfire: " + expected.Replace("{folder}", target), Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(target));
     }
 
     [Fact]

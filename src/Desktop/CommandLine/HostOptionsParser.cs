@@ -46,6 +46,9 @@ public static class HostOptionsParser
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                         return Fail("--screenshot needs a file name", out error);
+                    // The file is written in the format its name says; only PNG is promised.
+                    if (!args[i + 1].EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail($"--screenshot writes a PNG file: give a name that ends in .png, not \"{args[i + 1]}\"", out error);
                     options = options with { ScreenshotPath = args[++i] };
                     break;
                 default:

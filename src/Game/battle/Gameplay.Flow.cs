@@ -28,11 +28,15 @@ public sealed partial class Gameplay
         h.victoryNextButton?.OnClick.AddListener(nextMission);
         h.victoryNextButton?.SceneObject.SetActive(hasNextMission);
 
+        // The player sees what the battle was tuned for before it starts and when it ends.
+        string difficulty = RequireConfig().difficulty.ToString().ToUpperInvariant();
+        foreach (var label in h.difficultyLabels) label.Text = $"{difficulty} DIFFICULTY";
+
         bool skip = skipNextBriefing;
         skipNextBriefing = false;
         var briefing = mission!.SceneObject.Find<MissionBriefing>();
         if (briefing != null && !skip)
-            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}", briefing.missionName, briefing.briefing);
+            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing);
     }
 
     /// <summary>Plays the same mission again at once, from its start and without its briefing. Progress is left alone.</summary>

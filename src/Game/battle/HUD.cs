@@ -42,6 +42,9 @@ public sealed class HUD : Behaviour
     /// <summary>Filled to the share of the briefing's time that is left.</summary>
     [Authored] public Image? briefingTimer;
 
+    /// <summary>Labels on the end panels that name the difficulty the mission was played at.</summary>
+    [Authored] public List<TextLabel> difficultyLabels = [];
+
     /// <summary>The settings panel, opened from the pause menu.</summary>
     [Authored] public SettingsPanel? settingsPanel;
 

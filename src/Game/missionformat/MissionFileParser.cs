@@ -1,5 +1,5 @@
 namespace Tapfire.Game.MissionFormat;
-/// <summary>Reads one mission file. See content/missions/README.md for the format.</summary>
+/// <summary>Reads one mission file. See docs/missions.md for the format.</summary>
 public static class MissionFileParser
 {
     /// <param name="path">The file's path; its name starts every error message.</param>

@@ -40,6 +40,8 @@ public class HostOptionsParserTests
     [InlineData("--seed", "x", "whole number")]
     [InlineData("--screenshot", null, "file name")]
     [InlineData("--screenshot", "--frames", "file name")]
+    [InlineData("--screenshot", "shot.bmp", "ends in .png")]
+    [InlineData("--screenshot", "shot", "ends in .png")]
     [InlineData("--frames", "3", "only makes sense with --screenshot")]
     [InlineData("--benchmark-frames", "0", "at least 1")]
     [InlineData("--benchmark-frames", "many", "whole number")]

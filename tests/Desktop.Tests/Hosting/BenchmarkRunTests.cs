@@ -2,15 +2,16 @@ namespace Tapfire.Desktop.Tests.Hosting;
 
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Tapfire.TestSupport;
 using Xunit.Abstractions;
 
 /// <summary>The built game's frame benchmark on a virtual display.</summary>
 [Trait("Category", "Process")]
 public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-bench-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-bench-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_benchmark_run_reports_its_first_frame_and_its_frame_times_and_exits_cleanly()
@@ -22,7 +23,7 @@ public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDispo
             return;
         }
         var result = GameProcess.Run(["--mission", "0", "--benchmark-frames", "20", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"],
-            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder });
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.Path });
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);

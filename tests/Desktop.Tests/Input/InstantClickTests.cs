@@ -9,6 +9,7 @@ using Tapfire.Game.Battle;
 using Tapfire.Game.Content.Hud;
 using Tapfire.Game.Content.Menu;
 using Tapfire.Game.Menu;
+using Tapfire.TestSupport;
 using Xunit.Abstractions;
 
 /// <summary>
@@ -22,9 +23,9 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
     private const int Width = 1280;
     private const int Height = 720;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-clicks-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-clicks-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Every_instant_click_on_the_first_mission_starts_it_and_instant_keys_pause_and_quit()
@@ -37,8 +38,11 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
         var tile = FirstMissionTile();
         var exitButton = PauseMenuExitButton();
 
+        // A difficulty chosen on an earlier start, so the menu opens on the missions.
+        Directory.CreateDirectory(folder.PathTo("tapfire"));
+        File.WriteAllText(Path.Combine(folder.Path, "tapfire", "settings.json"), """{"difficulty": 1}""");
         using var screen = new VirtualScreen(Width, Height);
-        var window = screen.StartGame(folder);
+        var window = screen.StartGame(folder.Path);
         Assert.Equal("scene main-menu-scene", screen.NextLine());
 
         int started = 0;
@@ -63,12 +67,12 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
     /// <summary>The centre of mission tile 1 in window pixels, from the menu laid out headless at the window's size.</summary>
     private Vector2 FirstMissionTile()
     {
-        Gameplay.progressStore = new PreferenceStore(Path.Combine(folder, "layout-preferences.json"));
+        Gameplay.progressStore = new PreferenceStore(folder.PathTo("layout-preferences.json"));
         try
         {
             var world = NewWorld();
             MainMenuScene.Build(world);
-            world.Step(1f / 60);
+            world.Step(FixedStep.Frame);
             return WindowCentre(world, world.FindAll<MissionMenuItem>()[0].SceneObject);
         }
         finally
@@ -81,7 +85,7 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
     {
         var world = NewWorld();
         var hud = world.Clone(HudTemplate.Build(world));
-        world.Step(1f / 60);
+        world.Step(FixedStep.Frame);
         hud.ShowPauseMenu();
         return WindowCentre(world, hud.pauseMenu!.Transform.FindDescendant("exit-button")!.SceneObject);
     }

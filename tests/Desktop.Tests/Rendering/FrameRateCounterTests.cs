@@ -5,6 +5,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Content.Hud;
+using Tapfire.TestSupport;
 
 public class FrameRateCounterTests
 {
@@ -18,7 +19,7 @@ public class FrameRateCounterTests
         world.Screen.Width = width;
         world.Screen.Height = height;
         var hud = world.Clone(HudTemplate.Build(world));
-        world.Step(1f / 60);
+        world.Step(FixedStep.Frame);
         UiLayout.Update(world);
 
         var at = FrameRateCounter.Position(world, height);

@@ -3,6 +3,7 @@ namespace Tapfire.Engine.Tests.Audio;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
+using Tapfire.Engine.Core;
 
 /// <summary>What the output tells the host to play: voices, loudness after the settings and the distance, and pan.</summary>
 public class AudioOutputTests
@@ -43,36 +44,75 @@ public class AudioOutputTests
     }
 
     [Fact]
-    public void Three_shots_in_three_frames_sound_on_three_voices_at_once()
+    public void A_source_is_one_voice_and_other_sources_sound_beside_it()
     {
         var gun = Source(Vector3.Zero);
-        var voices = new List<int>();
+        var other = Source(Vector3.Zero);
+        var voices = new List<long>();
         for (int i = 0; i < 3; i++)
-        {
-            gun.Play();
-            voices.AddRange(world.Audio.Pending.Select(p => p.Voice));
-            world.Audio.ClearPending();
-            world.Step(Frame);
-        }
-        Assert.Equal(3, voices.Distinct().Count());
-    }
-
-    [Fact]
-    public void A_full_pool_cuts_the_oldest_voice_and_a_finished_voice_is_taken_again()
-    {
-        var gun = Source(Vector3.Zero);
-        var voices = new List<int>();
-        for (int i = 0; i <= AudioOutput.VoicesPerClip; i++)
         {
             voices.Add(PlayOnce(gun).Voice);
             world.Step(Frame);
         }
-        Assert.Equal(AudioOutput.VoicesPerClip, voices.Take(AudioOutput.VoicesPerClip).Distinct().Count());
-        Assert.Equal(voices[0], voices[^1]);
+        Assert.Single(voices.Distinct());
+        Assert.NotEqual(voices[0], PlayOnce(other).Voice);
+    }
 
-        // Long after: every voice has finished, and the first is free again.
-        for (int i = 0; i < 30; i++) world.Step(Frame);
-        Assert.Equal(0, PlayOnce(gun).Voice);
+    // Three variants, a pitch that may move by 5 % and a level by 2 dB.
+    private static readonly SoundClip Varied = new("varied", [new float[4800], new float[4800], new float[4800]], 48000)
+    {
+        PitchVariation = 0.05f,
+        LevelVariation = 2f,
+    };
+
+    private static List<SoundPlay> PlaysOf(World world, int count, Func<int, bool>? muted = null)
+    {
+        var o = world.CreateObject("source");
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = Varied;
+        source.Spatial = false;
+        var plays = new List<SoundPlay>();
+        for (int i = 0; i < count; i++)
+        {
+            world.Audio.Muted = muted?.Invoke(i) ?? false;
+            source.Play();
+            plays.AddRange(world.Audio.Pending);
+            world.Audio.ClearPending();
+            world.Step(Frame);
+        }
+        return plays;
+    }
+
+    [Fact]
+    public void Each_play_takes_another_variant_and_its_own_pitch_and_level_within_the_clips_bounds()
+    {
+        var plays = PlaysOf(world, 200);
+        Assert.All(plays.Zip(plays.Skip(1)), pair => Assert.NotEqual(pair.First.Variant, pair.Second.Variant));
+        Assert.Equal([0, 1, 2], plays.Select(p => p.Variant).Distinct().Order());
+        Assert.All(plays, p => Assert.InRange(p.Pitch, 0.95f, 1.05f));
+        Assert.All(plays, p => Assert.InRange(Loudness.Decibels(p.Volume), -1.001f, 1.001f));
+        Assert.True(plays.Max(p => p.Pitch) - plays.Min(p => p.Pitch) > 0.08f, "the pitch hardly moves");
+        Assert.True(Loudness.Decibels(plays.Max(p => p.Volume)) - Loudness.Decibels(plays.Min(p => p.Volume)) > 1.6f, "the level hardly moves");
+    }
+
+    [Fact]
+    public void The_same_seed_sounds_the_same_and_the_shared_random_generator_is_left_alone()
+    {
+        var first = new World(new WorldOptions { Seed = 7 });
+        var again = new World(new WorldOptions { Seed = 7 });
+        var other = new World(new WorldOptions { Seed = 8 });
+        Assert.Equal(PlaysOf(first, 20).Select(p => (p.Variant, p.Pitch, p.Volume)), PlaysOf(again, 20).Select(p => (p.Variant, p.Pitch, p.Volume)));
+        Assert.NotEqual(PlaysOf(first, 20).Select(p => p.Pitch), PlaysOf(other, 20).Select(p => p.Pitch));
+        Assert.Equal(new World(new WorldOptions { Seed = 7 }).Random.Value(), first.Random.Value());
+    }
+
+    [Fact]
+    public void Plays_not_heard_still_take_their_turn_so_muting_never_changes_what_follows()
+    {
+        var heard = PlaysOf(new World(), 8);
+        var partlyMuted = PlaysOf(new World(), 8, muted: i => i < 3);
+        Assert.Equal(5, partlyMuted.Count);
+        Assert.Equal(heard.Skip(3).Select(p => (p.Variant, p.Pitch, p.Volume)), partlyMuted.Select(p => (p.Variant, p.Pitch, p.Volume)));
     }
 
     [Fact]
@@ -124,6 +164,22 @@ public class AudioOutputTests
     }
 
     [Fact]
+    public void Distance_fades_smoothly_to_silence_at_the_edge_of_hearing()
+    {
+        float last = 1f, steepest = 0f;
+        for (float d = 0f; d <= AudioOutput.MaxDistance; d += 0.01f)
+        {
+            float gain = AudioOutput.DistanceGain(d);
+            Assert.True(gain <= last, $"louder at {d} than nearer");
+            steepest = MathF.Max(steepest, last - gain);
+            last = gain;
+        }
+        Assert.InRange(steepest, 0f, 0.01f);
+        Assert.InRange(AudioOutput.DistanceGain(AudioOutput.MaxDistance - 1f), 0f, 0.001f);
+        Assert.Equal(0f, AudioOutput.DistanceGain(AudioOutput.MaxDistance));
+    }
+
+    [Fact]
     public void Beyond_hearing_nothing_is_played()
     {
         Listener(Vector3.Zero);
@@ -135,7 +191,8 @@ public class AudioOutputTests
     public void Without_a_listener_or_for_a_sound_that_is_not_spatial_distance_plays_no_part()
     {
         var far = new Vector3(40, 0, 0);
-        Assert.Equal(new SoundPlay(Shot, 0, 1f, 0f), PlayOnce(Source(far)));
+        var alone = PlayOnce(Source(far));
+        Assert.Equal((1f, 0f), (alone.Volume, alone.Pan));
         Listener(Vector3.Zero);
         var play = PlayOnce(Source(far, Click, spatial: false));
         Assert.Equal((1f, 0f), (play.Volume, play.Pan));

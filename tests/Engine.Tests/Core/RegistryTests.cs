@@ -3,6 +3,7 @@ namespace Tapfire.Engine.Tests.Core;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
+using Tapfire.TestSupport;
 
 public class RegistryTests
 {
@@ -50,12 +51,12 @@ public class RegistryTests
                 live.RemoveAll(leaving.Contains);
                 for (int i = random.Next(1, 60); i > 0; i--) live.Add(Make());
             };
-            world.Step(0.016f);
+            world.Step(FixedStep.Frame);
 
             Assert.Equal(live.Select(o => o.Name), world.Registered(typeof(MeshRenderer)).Select(c => c.Name));
             log.Clear();
             director.onFrame = null;
-            world.Step(0.016f);
+            world.Step(FixedStep.Frame);
             Assert.Equal(live.Select(o => $"{o.Name}:frame"), log.Where(e => e.EndsWith(":frame", StringComparison.Ordinal) && e.StartsWith('o')));
             log.Clear();
         }

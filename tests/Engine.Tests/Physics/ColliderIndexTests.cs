@@ -5,6 +5,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Scene;
+using Tapfire.TestSupport;
 using static Tapfire.Engine.Tests.Physics.PhysicsTestKit;
 
 /// <summary>
@@ -31,7 +32,7 @@ public class ColliderIndexTests
         {
             for (int i = 0; i < 40; i++) hits += CompareQueries(random);
             for (int i = 0; i < 12; i++) scene.Change();
-            if (round % 2 == 1) world.Step(0.02f);
+            if (round % 2 == 1) world.Step(FixedStep.Frame);
         }
         Assert.True(hits > 100, $"only {hits} hits: the comparison would prove little");
     }

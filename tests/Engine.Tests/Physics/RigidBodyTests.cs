@@ -6,10 +6,10 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Scene;
 using static Tapfire.Engine.Tests.Physics.PhysicsTestKit;
+using static Tapfire.TestSupport.FixedStep;
 
 public class RigidBodyTests
 {
-    private const float Frame = 1f / 60;
 
     private sealed class ContactLog : Behaviour
     {
@@ -24,7 +24,7 @@ public class RigidBodyTests
 
     private static void Run(World world, float seconds)
     {
-        for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) world.Step(Frame);
+        world.StepFrames((int)MathF.Round(seconds / Frame));
     }
 
     [Theory]

@@ -6,11 +6,11 @@ using Tapfire.TestSupport;
 
 public sealed class SmallFileTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-small-file-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-small-file-");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
-    private string PathOf(string name) => Path.Combine(folder, name);
+    private string PathOf(string name) => folder.PathTo(name);
 
     [Theory]
     [InlineData(9, "{\"a\": 1}")]

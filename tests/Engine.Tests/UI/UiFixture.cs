@@ -4,11 +4,11 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Scene;
 using Tapfire.Engine.UI;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>A world with a 1280x720 screen and helpers to build canvases and widgets and to feed the pointer.</summary>
 internal sealed class UiFixture
 {
-    public const float Frame = 1f / 60f;
 
     public World World { get; }
     public List<string> Log { get; } = [];

@@ -1,6 +1,7 @@
 namespace Tapfire.Game.Tests.Battle;
 
 using System.Numerics;
+using Tapfire.TestSupport;
 
 /// <summary>Engaged enemies alert their neighbours every frame; soldiers who join later must not be missed.</summary>
 [Collection(ProcessStatics.Name)]
@@ -22,7 +23,7 @@ public sealed class AlertTests : IDisposable
         f.Run(0.1f);
 
         var newcomer = f.AddSoldierAfterStart(2, new Vector3(3, 0, 0));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(newcomer.hasNoticedTarget);
         var distant = f.AddSoldierAfterStart(2, new Vector3(30, 0, 0));
         f.Run(0.1f);

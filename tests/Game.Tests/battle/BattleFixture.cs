@@ -12,6 +12,8 @@ using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// A mission scene in miniature: a battle controller with its configuration, mission roots, and small
@@ -21,10 +23,9 @@ using Tapfire.Game.Weapon;
 /// </summary>
 internal sealed class BattleFixture : IDisposable
 {
-    public const float Frame = 1f / 50f;
     private static readonly string[] MovementStates = ["idle", "guard", "run-forward"];
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-battle-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-battle-");
 
     public World World { get; } = new();
     public SceneObject Root { get; }
@@ -38,7 +39,7 @@ internal sealed class BattleFixture : IDisposable
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Gameplay.progressStore = new PreferenceStore(Path.Combine(folder, "preferences.json"));
+        Gameplay.progressStore = new PreferenceStore(folder.PathTo("preferences.json"));
 
         Root = World.CreateObject("battle");
         Config = Root.AddComponent<Config>();
@@ -62,7 +63,7 @@ internal sealed class BattleFixture : IDisposable
         Gameplay.progressStore = null;
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     /// <summary>
@@ -140,10 +141,7 @@ internal sealed class BattleFixture : IDisposable
     /// <summary>Runs the start stage and one ordinary frame.</summary>
     public void Start() => World.Step(Frame);
 
-    public void Run(float seconds, float frame = Frame)
-    {
-        for (float t = 0; t < seconds - 1e-6f; t += frame) World.Step(frame);
-    }
+    public void Run(float seconds, float frame = Frame) => World.Run(seconds, frame);
 
     public HUD Hud => Gameplay.hud!;
 

@@ -5,6 +5,9 @@ using Tapfire.Engine.Audio;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.Tests.Content.Audio;
+using Tapfire.Game.Weapon;
 
 /// <summary>Every event a player needs to hear plays its sound, in the first shipped mission.</summary>
 [Collection(ProcessStatics.Name)]
@@ -101,25 +104,62 @@ public sealed class BattleSoundTests : IDisposable
         var plays = b.World.Audio.Pending;
         var own = plays.Single(p => p.Clip == GameSounds.PlayerHit);
         var theirs = plays.Single(p => p.Clip == GameSounds.EnemyHit);
-        Assert.Equal((1f, 0f), (own.Volume, own.Pan));
+        Assert.InRange(Loudness.Decibels(own.Volume), -0.75f, 0.75f);
+        Assert.Equal(0f, own.Pan);
         Assert.True(theirs.Volume < 0.5f * own.Volume, $"a hit {Vector3.Distance(enemy.gridPosition, b.Player.gridPosition)} units away plays at {theirs.Volume}");
         Assert.Equal(MathF.Sign(enemy.gridPosition.X - b.Player.gridPosition.X), MathF.Sign(theirs.Pan));
     }
 
     [Fact]
-    public void A_rifle_burst_overlaps_its_shots_instead_of_cutting_them_off()
+    public void Every_shot_of_a_burst_restarts_the_weapons_one_voice_while_another_weapon_sounds_on_its_own()
     {
+        var rifle = b.Player.equippedWeapon!;
+        var another = b.World.Clone(rifle.SceneObject).Find<Weapon>()!;
         b.TakeSounds();
         Assert.True(b.Player.fireEquippedWeapon());
         var shots = new List<SoundPlay>();
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 40; i++)
         {
-            b.Step();
+            // Past the burst, so that it is not joined with one of the burst's shots of the same frame.
+            if (i == 35) another.fireAudioSource!.Play();
             shots.AddRange(b.World.Audio.Pending.Where(p => p.Clip == b.Player.equippedWeapon!.fireAudioSource!.Clip));
             b.TakeSounds();
+            b.Step();
         }
-        Assert.Equal(b.Player.equippedWeapon!.burstSize, shots.Count);
-        Assert.Equal(shots.Count, shots.Select(s => s.Voice).Distinct().Count());
+        Assert.Equal(rifle.burstSize + 1, shots.Count);
+        Assert.Single(shots.SkipLast(1).Select(s => s.Voice).Distinct());
+        Assert.NotEqual(shots[0].Voice, shots[^1].Voice);
+    }
+
+    [Fact]
+    public void The_loudest_moment_a_battle_can_have_stays_under_full_scale()
+    {
+        // At the player's ears, in one frame: a grenade going off, the player hit, and every gun firing.
+        var here = b.Player.Transform.Position;
+        var weapons = new WeaponTemplates(b.World);
+        b.TakeSounds();
+        foreach (var kind in WeaponCatalogue.ByKind.Keys)
+        {
+            var gun = b.World.Clone(weapons[kind]);
+            gun.Transform.Position = here;
+            gun.fireAudioSource?.Play();
+        }
+        b.World.Clone(GrenadeTemplate.Build(b.World).explosionPrefab!).Transform.Position = here;
+        b.Player.takeDamage(1);
+        b.Step();
+        var plays = b.World.Audio.Pending.ToList();
+        Assert.Contains(plays, p => p.Clip == GameSounds.Explosion);
+        Assert.Contains(plays, p => p.Clip == GameSounds.PlayerHit);
+        Assert.Equal(WeaponCatalogue.ByKind.Values.Count(t => t.Sound != null), plays.Count(p => WeaponCatalogue.ByKind.Values.Any(t => t.Sound == p.Clip)));
+
+        var heard = MixedPlays.Render(plays, 3f);
+        Assert.InRange(Loudness.Decibels(Loudness.Peak(heard)), Loudness.Silence, SoundMixer.CeilingDecibels);
+    }
+
+    [Fact]
+    public void No_source_of_the_battle_sets_a_level_of_its_own_the_mix_table_does()
+    {
+        Assert.All(b.World.FindAll<AudioSource>(), s => Assert.Equal(1f, s.Volume));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ namespace Tapfire.Game.Tests.Battle;
 using System.Numerics;
 using Tapfire.Engine.Maths;
 using Tapfire.Game.Tests.Soldier;
+using Tapfire.TestSupport;
 
 /// <summary>The camera looks down at the player's soldier from a fixed angle, easing out of any offset it was given.</summary>
 [Collection(ProcessStatics.Name)]
@@ -49,7 +50,7 @@ public sealed class CameraFollowTests : IDisposable
         f.AddSoldier(2, new Vector3(40, 0, 0));
         f.Start();
         player.gridPosition = new Vector3(6, 0, -1);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(1f, player.Transform.Position.Y, 4);
         Assert.Equal(new Vector3(6, 0, -1) + Behind, f.Gameplay.mainCamera!.Transform.Position, new Vec3Tolerance(1e-4f));
     }

@@ -12,6 +12,7 @@ using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.MissionFormat;
 using Tapfire.Game.Soldier;
+using Tapfire.TestSupport;
 
 /// <summary>Every enemy that has noticed the player is either in plain sight or marked at the edge of the screen.</summary>
 [Collection(ProcessStatics.Name)]
@@ -20,13 +21,13 @@ public sealed class EdgeMarkersTests : IDisposable
     private const float FigureTop = 1.8f;
     private static readonly (int Width, int Height)[] Screens = [(1280, 720), (1920, 1080), (720, 1280)];
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-markers-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-markers-");
 
     public void Dispose()
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     public static TheoryData<int> MissionIndices() => new(Enumerable.Range(0, MissionLibrary.MissionCount));
@@ -75,12 +76,12 @@ public sealed class EdgeMarkersTests : IDisposable
     [MemberData(nameof(MissionIndices))]
     public void In_every_mission_every_enemy_in_range_of_the_player_is_seen_or_marked_wherever_the_player_stands(int index)
     {
-        var world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        var world = new World(new WorldOptions { Preferences = new PreferenceStore(folder.PathTo("preferences.json")) });
         GameContent.Register(world);
         var file = MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, index, MissionCatalogue.Game).Mission!;
         Gameplay.currentMissionIndex = index;
         world.Scenes.Load(GameScenes.Mission);
-        world.Step(1f / 30);
+        world.Step(FixedStep.Frame);
         var gameplay = world.FindFirst<Gameplay>()!;
         gameplay.hud!.DismissBriefing();
         var markers = gameplay.hud.SceneObject.FindInSubtree<EdgeMarkers>()!;
@@ -109,7 +110,7 @@ public sealed class EdgeMarkersTests : IDisposable
                 var cell = floor[random.Next(floor.Count)];
                 var jitter = new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.5f) * (file.Map.CellSize * 0.6f);
                 OpenGroundBattle.PutAt(player, file.Map.ToWorld(cell) + jitter);
-                world.Step(1f / 30);
+                world.Step(FixedStep.Frame);
                 var panels = HudPanels(gameplay.hud, markers);
                 foreach (var enemy in enemies)
                 {

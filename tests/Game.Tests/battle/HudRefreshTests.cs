@@ -7,6 +7,7 @@ using Tapfire.Game.Battle;
 using Tapfire.Game.Grid.AStar;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class HudRefreshTests : IDisposable
@@ -42,12 +43,12 @@ public sealed class HudRefreshTests : IDisposable
         Gameplay.completedMissionIndex = 2;
         enemies[0].die();
         enemies[1].die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal("2/5", f.Hud.killCounterLabel!.Text);
         Assert.False(f.Gameplay.didWin);
         Assert.False(f.Hud.victoryContainer!.ActiveSelf);
         foreach (var e in enemies.Skip(2)) e.die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal("5/5", f.Hud.killCounterLabel.Text);
         Assert.True(f.Gameplay.didWin);
         Assert.True(f.Hud.victoryContainer.ActiveSelf);
@@ -61,13 +62,14 @@ public sealed class HudRefreshTests : IDisposable
     [InlineData(null, 0, 0)]
     [InlineData(null, -1, null)]
     [InlineData(3, -1, 3)]
+    [InlineData(20, 13, 20)] // past the last mission: no win can raise it, none lowers it
     public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice(int? stored, int menuChoice, int? expected)
     {
         var (_, enemies) = Battle(1);
         if (stored is int already) Gameplay.completedMissionIndex = already;
         Gameplay.currentMissionIndex = menuChoice;
         enemies[0].die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(f.Gameplay.didWin);
         var onDisk = new PreferenceStore(Gameplay.progressStore!.FilePath);
         Assert.Equal(expected.HasValue, onDisk.HasKey(Gameplay.CompletedMissionKey));
@@ -89,15 +91,15 @@ public sealed class HudRefreshTests : IDisposable
     {
         var (player, enemies) = Battle(1);
         player.hp = 25;
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(0.25f, f.Hud.hpBar!.FillAmount);
         Assert.False(f.Hud.deadContainer!.ActiveSelf);
         player.die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(f.Hud.deadContainer.ActiveSelf);
         Assert.False(f.Hud.weaponsLayout!.SceneObject.ActiveSelf);
         enemies[0].die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.False(f.Hud.deadContainer.ActiveSelf);
         Assert.True(f.Hud.victoryContainer!.ActiveSelf);
     }
@@ -158,7 +160,7 @@ public sealed class HudRefreshTests : IDisposable
 
         pistolCard.SceneObject.Find<Button>()!.OnClick.Invoke();
         Assert.Equal("Pistol", player.equippedWeapon!.displayName);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal((442f, 921f), (Width(rifleCard), Width(pistolCard)));
     }
 
@@ -174,7 +176,7 @@ public sealed class HudRefreshTests : IDisposable
         Click(pistolCard);
         f.Run(0.2f);
         player.equippedWeapon!.SetAmmunition(3, 24);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal("3/12 | 24", pistolCard.ammoLabel!.Text);
         Click(pistolCard);
         Assert.True(player.equippedWeapon.isReloading);
@@ -195,7 +197,7 @@ public sealed class HudRefreshTests : IDisposable
         var group = f.Gameplay.weaponCards[0].SceneObject.Find<CanvasGroup>()!;
         Assert.Equal(1f, group.Alpha);
         player.equippedWeapon!.SetAmmunition(0, 0);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(0.5f, group.Alpha);
         Assert.Equal("0/30 | 0", f.Gameplay.weaponCards[0].ammoLabel!.Text);
     }
@@ -213,7 +215,7 @@ public sealed class HudRefreshTests : IDisposable
         f.AddSoldier(2, new Vector3(20, 0, 20));
         f.Start();
         player.equippedWeapon!.SetAmmunition(loaded, extra);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(alpha, f.Gameplay.weaponCards[0].SceneObject.Find<CanvasGroup>()!.Alpha);
     }
 
@@ -227,7 +229,7 @@ public sealed class HudRefreshTests : IDisposable
         Assert.Equal([true, false, false, false], cards.Select(c => c.SceneObject.ActiveSelf));
 
         f.Gameplay.pickUpWeapon();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
 
         Assert.Contains(pistol, player.weaponInventory);
         Assert.Equal([true, true, false, false], cards.Select(c => c.SceneObject.ActiveSelf));
@@ -253,7 +255,7 @@ public sealed class HudRefreshTests : IDisposable
         }
         if (state == "reloading when the last enemy falls") enemies[0].die();
         if (state == "dead") player.die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(shown, f.Hud.reloadingText!.SceneObject.ActiveSelf);
     }
 
@@ -264,13 +266,13 @@ public sealed class HudRefreshTests : IDisposable
     {
         var (player, enemies) = Battle(1, f.WeaponTemplate(WeaponType.Rifle, "Rifle"));
         f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Pistol, "Pistol"), new Vector3(1, 0, 0));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         var button = f.Hud.pickUpWeaponButton!.SceneObject;
         Assert.True(button.ActiveSelf);
 
         if (ending == "won") enemies[0].die();
         else player.die(); // its rifle falls at its feet, beside the pistol
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
 
         Assert.False(button.ActiveSelf);
         if (ending == "dead") Assert.Null(f.Gameplay.getDroppedWeaponWithinPickupRange());

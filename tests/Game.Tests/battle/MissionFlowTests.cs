@@ -1,14 +1,14 @@
 namespace Tapfire.Game.Tests.Battle;
 
 using Tapfire.Engine;
-using Tapfire.Engine.Core;
 using Tapfire.Engine.Scene;
-using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.MissionFormat;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// Where the shipped missions lead: the briefing when one starts, a retry from the death panel, the next
@@ -18,18 +18,14 @@ using Tapfire.Game.MissionFormat;
 [Collection(ProcessStatics.Name)]
 public sealed class MissionFlowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-flow-").FullName;
+    private readonly HeadlessWorld headless = new("tapfire-flow-");
     private readonly World world;
 
     public MissionFlowTests()
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
-        world.Screen.Width = 1280;
-        world.Screen.Height = 720;
+        world = headless.World;
         GameContent.Register(world);
     }
 
@@ -38,7 +34,7 @@ public sealed class MissionFlowTests : IDisposable
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        headless.Dispose();
     }
 
     public enum Way { Button, Key, OtherKey }
@@ -107,11 +103,11 @@ public sealed class MissionFlowTests : IDisposable
         var file = MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, 4, MissionCatalogue.Game).Mission!;
 
         Assert.True(hud.IsBriefing);
-        Assert.Equal("MISSION 05", hud.briefingHeadingLabel!.Text);
+        Assert.Equal("MISSION 05  ·  SOLDIER", hud.briefingHeadingLabel!.Text);
         Assert.Equal(file.Title, hud.briefingTitleLabel!.Text);
         Assert.Equal(file.Briefing, hud.briefingTextLabel!.Text);
         float time = world.Clock.Time;
-        for (int i = 0; i < 60; i++) world.Step(Frame);
+        world.StepFrames(60);
         Assert.Equal(time, world.Clock.Time);
         Assert.True(hud.IsBriefing);
     }
@@ -264,7 +260,7 @@ public sealed class MissionFlowTests : IDisposable
         Assert.Equal(1, Gameplay.currentMissionIndex);
         Assert.Equal(0, Gameplay.completedMissionIndex);
         Assert.True(next.hud!.IsBriefing);
-        Assert.Equal("MISSION 02", next.hud.briefingHeadingLabel!.Text);
+        Assert.Equal("MISSION 02  ·  SOLDIER", next.hud.briefingHeadingLabel!.Text);
         Assert.Equal(Title(1), next.hud.briefingTitleLabel!.Text);
     }
 

@@ -11,6 +11,8 @@ using Tapfire.Game.Common;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.MissionFormat;
 using Tapfire.Game.Soldier;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// The shipped mission scene on a wide, empty floor: the real camera, HUD, figures and weapons, with the
@@ -19,10 +21,9 @@ using Tapfire.Game.Soldier;
 /// </summary>
 internal sealed class OpenGroundBattle : IDisposable
 {
-    public const float Frame = 1f / 30f;
     private const int Cells = 41;
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-open-ground-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-open-ground-");
     private bool pressed;
 
     public World World { get; } = new();
@@ -37,7 +38,7 @@ internal sealed class OpenGroundBattle : IDisposable
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Gameplay.progressStore = new PreferenceStore(Path.Combine(folder, "preferences.json"));
+        Gameplay.progressStore = new PreferenceStore(folder.PathTo("preferences.json"));
         World.Screen.Width = width;
         World.Screen.Height = height;
         var mission = MissionFileParser.Parse("open-ground.toml", MissionText(), MissionCatalogue.Game);
@@ -57,7 +58,7 @@ internal sealed class OpenGroundBattle : IDisposable
     public void Dispose()
     {
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     /// <summary>A floor of 60 x 60 units inside a low wall: the player at its centre, the enemies in the north-west and north-east corners.</summary>
@@ -109,7 +110,7 @@ internal sealed class OpenGroundBattle : IDisposable
     public void Run(float seconds)
     {
         World.Clock.TimeScale = 1f;
-        for (float t = 0; t < seconds - 1e-6f; t += Frame) World.Step(Frame);
+        World.Run(seconds);
     }
 
     /// <summary>One frame with game time stopped: the pointer, the HUD, the camera and the markers move on, the battle does not.</summary>

@@ -6,6 +6,7 @@ using Tapfire.Engine.UI;
 using Tapfire.Game.Common;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 /// <summary>The keyboard's commands in a battle, and a press that a pause lets go of.</summary>
 [Collection(ProcessStatics.Name)]
@@ -54,7 +55,7 @@ public sealed class PlayerCommandTests : IDisposable
     {
         f.AddLooseWeaponAfterStart(f.WeaponTemplate(WeaponType.Grenade, "Grenade"), new Vector3(1, 0, 0));
         Press(GameKey.PickUp);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         // The cards now read rifle, pistol, grenade, knife.
         Press(GameKey.Card4);
         Assert.Equal("Knife", player.desiredEquippedWeapon!.displayName);

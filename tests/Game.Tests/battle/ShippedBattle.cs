@@ -3,9 +3,7 @@ namespace Tapfire.Game.Tests.Battle;
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Audio;
-using Tapfire.Engine.Core;
 using Tapfire.Engine.Scene;
-using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
@@ -13,6 +11,8 @@ using Tapfire.Game.Content;
 using Tapfire.Game.Content.Weapons;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// A shipped mission in a headless world, built from the real templates, with progress and settings in a
@@ -20,20 +20,15 @@ using Tapfire.Game.Weapon;
 /// </summary>
 internal sealed class ShippedBattle : IDisposable
 {
-    public const float Frame = 1f / 60f;
+    private readonly HeadlessWorld headless = new("tapfire-shipped-", seed: 1);
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-shipped-").FullName;
-
-    public World World { get; }
+    public World World => headless.World;
     public Gameplay Gameplay { get; private set; } = null!;
 
     public ShippedBattle(int mission = 0)
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        World = new World(new WorldOptions { Seed = 1, Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
-        World.Screen.Width = 1280;
-        World.Screen.Height = 720;
         GameContent.Register(World);
         Gameplay.currentMissionIndex = mission;
         World.Scenes.Load(GameScenes.Mission);
@@ -49,7 +44,7 @@ internal sealed class ShippedBattle : IDisposable
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        headless.Dispose();
     }
 
     public HUD Hud => Gameplay.hud!;
@@ -57,10 +52,7 @@ internal sealed class ShippedBattle : IDisposable
     public IEnumerable<Soldier> Enemies => Gameplay.soldiers.Where(s => s.teamIndex != 1);
     public PlayerFeedback Feedback => Hud.SceneObject.FindInSubtree<PlayerFeedback>()!;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) World.Step(Frame);
-    }
+    public void Step(int frames = 1) => World.StepFrames(frames);
 
     public void Run(float seconds) => Step((int)MathF.Ceiling(seconds / Frame));
 

@@ -53,6 +53,8 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(0, "NEXT UP  ·  MISSION 02", "1 / 14 COMPLETE")]
     [InlineData(1, "NEXT UP  ·  MISSION 03  ·  Crossfire", "2 / 14 COMPLETE")]
     [InlineData(13, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(20, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(-5, "NEXT UP  ·  MISSION 01  ·  Dry Run", "0 / 14 COMPLETE")]
     public void The_caption_names_the_next_mission_to_play_and_counts_the_completed(int completed, string caption, string progress)
     {
         Gameplay.completedMissionIndex = completed;
@@ -134,5 +136,44 @@ public sealed class MainMenuSceneTests : IDisposable
         f.Step();
         Assert.False(f.World.QuitRequested);
         Assert.Empty(f.MissionLoads);
+    }
+
+    [Theory]
+    [InlineData("recruit", Difficulty.Recruit)]
+    [InlineData("veteran", Difficulty.Veteran)]
+    [InlineData("Enter", Difficulty.Soldier)]
+    public void The_first_start_asks_for_a_difficulty_over_the_menu_keeps_the_choice_and_asks_no_more(string answer, Difficulty chosen)
+    {
+        using var first = new MenuFixture(difficultyChosen: false);
+        MainMenu? shown = null;
+        first.World.Scenes.Register(GameScenes.MainMenu, w => shown = MainMenuScene.Build(w));
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        var choice = shown!.difficultyChoice!;
+        Assert.True(choice.IsOpen);
+
+        // The choice covers the menu: a click on a mission tile starts nothing.
+        UiLayout.Update(first.World);
+        var tile = MenuFixture.Items(shown).First().SceneObject.Find<RectTransform>()!.Rect.Center;
+        first.World.Pointer.Press(tile);
+        first.World.Pointer.Release(tile);
+        first.Step();
+        Assert.Empty(first.MissionLoads);
+
+        if (answer == "Enter") GameKeys.Press(first.World, GameKey.Confirm);
+        else
+        {
+            var button = choice.Transform.FindDescendant(answer)!.SceneObject.Find<RectTransform>()!.Rect.Center;
+            first.World.Pointer.Press(button);
+            first.World.Pointer.Release(button);
+        }
+        first.Step();
+        Assert.False(choice.IsOpen);
+        Assert.Equal(chosen, GameSettings.Of(first.World).Difficulty);
+
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        Assert.False(shown.difficultyChoice!.IsOpen);
+        Assert.Empty(first.MissionLoads);
     }
 }

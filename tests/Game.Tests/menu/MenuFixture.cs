@@ -1,12 +1,15 @@
 namespace Tapfire.Game.Tests.Menu;
 
 using Tapfire.Engine;
+using Tapfire.Engine.Core;
 using Tapfire.Engine.Scene;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Menu;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>
 /// A world with stand-in scenes that record the mission choice they were loaded with, progress stored in
@@ -14,11 +17,9 @@ using Tapfire.Game.Menu;
 /// </summary>
 internal sealed class MenuFixture : IDisposable
 {
-    public const float Frame = 1f / 50f;
+    private readonly TemporaryFolder folder = new("tapfire-menu-");
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-menu-").FullName;
-
-    public World World { get; } = new();
+    public World World { get; }
 
     /// <summary>(currentMissionIndex, runnerMissionIndex) at each load of the mission scene.</summary>
     public List<(int Current, int Runner)> MissionLoads { get; } = [];
@@ -26,13 +27,16 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>The time scale at each load of the main menu scene.</summary>
     public List<float> MenuLoads { get; } = [];
 
-    public string ProgressFile => Path.Combine(folder, "preferences.json");
+    public string ProgressFile => folder.PathTo("preferences.json");
 
     /// <summary>What the progress store warned about.</summary>
     public StringWriter Warnings { get; } = new();
 
-    public MenuFixture()
+    /// <param name="difficultyChosen">Whether a difficulty was chosen on an earlier start; otherwise the menu asks for one first.</param>
+    public MenuFixture(bool difficultyChosen = true)
     {
+        World = new World(new WorldOptions { Settings = new PreferenceStore(folder.PathTo(PreferenceStore.SettingsFileName), Warnings) });
+        if (difficultyChosen) GameSettings.Of(World).Difficulty = Difficulty.Soldier;
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Gameplay.progressStore = new PreferenceStore(ProgressFile, Warnings);
@@ -45,7 +49,7 @@ internal sealed class MenuFixture : IDisposable
         Gameplay.progressStore = null;
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     public void Step() => World.Step(Frame);

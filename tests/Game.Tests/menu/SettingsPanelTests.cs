@@ -10,21 +10,20 @@ using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>The settings panel, opened from the main menu and from the pause menu of the shipped scenes.</summary>
 [Collection(ProcessStatics.Name)]
 public sealed class SettingsPanelTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-panel-").FullName;
+    private readonly HeadlessWorld headless = new("tapfire-panel-");
     private readonly World world;
 
     public SettingsPanelTests()
     {
-        world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)) });
-        world.Screen.Width = 1280;
-        world.Screen.Height = 720;
+        world = headless.World;
+        GameSettings.Of(world).Difficulty = Difficulty.Soldier;
         GameContent.Register(world);
         world.Scenes.Load(GameScenes.MainMenu);
         world.Step(Frame);
@@ -33,7 +32,7 @@ public sealed class SettingsPanelTests : IDisposable
     public void Dispose()
     {
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        headless.Dispose();
     }
 
     private MainMenu Menu => world.FindFirst<MainMenu>()!;
@@ -54,7 +53,7 @@ public sealed class SettingsPanelTests : IDisposable
     private void TapInRow(int row, string control) =>
         Tap(control, Panel.SceneObject.Transform.FindDescendant($"row-{row}")!.SceneObject);
 
-    private GameSettings Stored => GameSettings.Of(new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, PreferenceStore.FileName)) }));
+    private GameSettings Stored => GameSettings.Of(new World(new WorldOptions { Preferences = new PreferenceStore(headless.PreferencesFile) }));
 
     [Fact]
     public void The_main_menu_opens_the_settings_and_Esc_closes_them_without_quitting()
@@ -112,6 +111,19 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.NotEqual(before, label.Text);
         TapInRow(row, "switch");
         Assert.Equal(before, label.Text);
+    }
+
+    [Fact]
+    public void The_difficulty_button_goes_round_the_three_and_each_press_is_stored()
+    {
+        Tap("settings-button");
+        var seen = new List<(string, Difficulty)>();
+        for (int i = 0; i < 3; i++)
+        {
+            TapInRow(6, "switch");
+            seen.Add((Panel.difficultyLabel!.Text, Stored.Difficulty));
+        }
+        Assert.Equal([("VETERAN", Difficulty.Veteran), ("RECRUIT", Difficulty.Recruit), ("SOLDIER", Difficulty.Soldier)], seen);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 /// <summary>
 /// Mutates the shipped missions with a fixed seed and reads every mutant: each must either load as a
 /// sound mission or be refused with the format's own error naming the file, never with anything else.
-/// TAPFIRE_FUZZ_MUTATIONS and TAPFIRE_FUZZ_SEED make a longer or different run (see the README).
+/// TAPFIRE_FUZZ_MUTATIONS and TAPFIRE_FUZZ_SEED make a longer or different run (see docs/testing.md).
 /// </summary>
 public sealed class MissionFileFuzzTests(ITestOutputHelper output)
 {

@@ -6,21 +6,11 @@ using Tapfire.TestSupport;
 
 public sealed class MissionLibraryTests : IDisposable
 {
-    private readonly string temporaryFolder = Directory.CreateTempSubdirectory("tapfire-missions-").FullName;
+    private readonly TemporaryFolder temporaryFolder = new("tapfire-missions-");
 
-    public void Dispose() => Directory.Delete(temporaryFolder, recursive: true);
+    public void Dispose() => temporaryFolder.Dispose();
 
-    private static string ShippedFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Tapfire.sln")))
-            {
-                return Path.Combine(folder.FullName, "src", "Game", "content", "missions");
-            }
-        }
-        throw new DirectoryNotFoundException("No Tapfire.sln above " + AppContext.BaseDirectory);
-    }
+    private static string ShippedFolder() => Path.Combine(RepositoryFolder.Root(), "src", "Game", "content", "missions");
 
     public static TheoryData<int> MissionIndices => [.. Enumerable.Range(0, MissionLibrary.MissionCount)];
 
@@ -102,16 +92,16 @@ public sealed class MissionLibraryTests : IDisposable
     public void A_missing_or_broken_file_takes_only_its_own_slot()
     {
         var good = File.ReadAllText(Path.Combine(ShippedFolder(), "mission-01.toml"));
-        File.WriteAllText(Path.Combine(temporaryFolder, "mission-01.toml"), good);
-        File.WriteAllText(Path.Combine(temporaryFolder, "mission-02.toml"), good.Replace("@", "?", StringComparison.Ordinal));
+        File.WriteAllText(temporaryFolder.PathTo("mission-01.toml"), good);
+        File.WriteAllText(temporaryFolder.PathTo("mission-02.toml"), good.Replace("@", "?", StringComparison.Ordinal));
 
-        var entries = MissionLibrary.Load(temporaryFolder, MissionCatalogue.Game);
+        var entries = MissionLibrary.Load(temporaryFolder.Path, MissionCatalogue.Game);
 
         Assert.True(entries[0].IsPlayable);
         Assert.False(entries[1].IsPlayable);
         Assert.StartsWith("mission-02.toml:", entries[1].Error, StringComparison.Ordinal);
         Assert.Contains("unknown map symbol '?'", entries[1].Error, StringComparison.Ordinal);
-        Assert.Equal($"mission-03.toml: file not found in {temporaryFolder}", entries[2].Error);
+        Assert.Equal($"mission-03.toml: file not found in {temporaryFolder.Path}", entries[2].Error);
         Assert.Null(entries[2].Mission);
     }
 
@@ -126,7 +116,7 @@ public sealed class MissionLibraryTests : IDisposable
     [MemberData(nameof(UnreadableFiles))]
     public void A_file_the_reader_cannot_take_becomes_that_missions_error(string what, string expected)
     {
-        var path = Path.Combine(temporaryFolder, "mission-01.toml");
+        var path = temporaryFolder.PathTo("mission-01.toml");
         switch (what)
         {
             case "nested": File.WriteAllText(path, "x = " + new string('[', 64) + new string(']', 64)); break;
@@ -134,7 +124,7 @@ public sealed class MissionLibraryTests : IDisposable
             default: SpecialFiles.MakeNamedPipe(path); break;
         }
 
-        var entry = SpecialFiles.WithoutBlocking(() => MissionLibrary.LoadOne(temporaryFolder, 0, MissionCatalogue.Game));
+        var entry = SpecialFiles.WithoutBlocking(() => MissionLibrary.LoadOne(temporaryFolder.Path, 0, MissionCatalogue.Game));
 
         Assert.False(entry.IsPlayable);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, expected, path), entry.Error);

@@ -4,6 +4,7 @@ using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
 using Tapfire.Game.Sample;
+using Tapfire.TestSupport;
 using Tapfire.TestSupport.Navigation;
 
 public class SendAgentToTargetTests
@@ -26,8 +27,9 @@ public class SendAgentToTargetTests
         var sample = walker.AddComponent<SendAgentToTarget>();
         sample.target = target;
 
-        const float frame = 1f / 30;
-        for (int i = 0; i < 300; i++)
+        const float frame = FixedStep.Frame;
+        // Ten seconds.
+        for (int i = 0; i < 600; i++)
         {
             // The target walks south along the far side of the wall at half the agent's speed, then waits.
             if (target.Transform.Position.Z > -6) target.Transform.Position += new Vector3(0, 0, -1.5f * frame);

@@ -5,6 +5,7 @@ using Tapfire.Game.Grid.AStar;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class InventoryTests : IDisposable
@@ -128,7 +129,7 @@ public sealed class InventoryTests : IDisposable
     {
         var empty = f.WeaponTemplate(WeaponType.Rifle, "spent", w => { w.maxLoadedAmmo = 30; w.initialAmmo = 0; });
         var s = f.AddSoldier(1, Vector3.Zero, weapons: [empty, knife, pistol]);
-        f.World.Step(BattleFixture.Frame); // set-up equips the spent rifle, whose first attack step discards it
+        f.World.Step(FixedStep.Frame); // set-up equips the spent rifle, whose first attack step discards it
         Assert.Equal(["knife", "pistol"], s.weaponInventory.Select(w => w.displayName));
         Assert.Equal("knife", s.equippedWeapon!.displayName);
         Assert.True(s.equippedWeapon.isDrawing);
@@ -147,7 +148,7 @@ public sealed class InventoryTests : IDisposable
         var (held, candidate) = (s.weaponInventory[0], s.weaponInventory[1]);
         candidate.SetAmmunition(loaded, extra);
         held.SetAmmunition(0, 0);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.DoesNotContain(held, s.weaponInventory);
         Assert.Equal(chosen ? "knife" : "pistol", s.equippedWeapon!.displayName);
         // Only the weapon in hand is thrown away when spent; an empty one carried stays carried.
@@ -243,7 +244,7 @@ public sealed class InventoryTests : IDisposable
         Assert.Null(s.equippedWeapon);
         Assert.Null(s.desiredEquippedWeapon);
         Assert.False(s.dropWeapon(null));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal("pistol", s.equippedWeapon!.displayName);
     }
 

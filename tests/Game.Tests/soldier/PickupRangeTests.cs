@@ -3,6 +3,7 @@ namespace Tapfire.Game.Tests.Soldier;
 using System.Numerics;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class PickupRangeTests : IDisposable
@@ -29,7 +30,7 @@ public sealed class PickupRangeTests : IDisposable
         var near = At(1f);
         At(2f);
         Assert.Same(near, f.Gameplay.getDroppedWeaponWithinPickupRange());
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(f.Hud.pickUpWeaponButton!.SceneObject.ActiveSelf);
         Assert.Equal("Pistol at 1", f.Hud.pickUpWeaponLabel!.Text);
     }
@@ -39,7 +40,7 @@ public sealed class PickupRangeTests : IDisposable
     {
         At(3f);
         Assert.Null(f.Gameplay.getDroppedWeaponWithinPickupRange());
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.False(f.Hud.pickUpWeaponButton!.SceneObject.ActiveSelf);
     }
 

@@ -6,6 +6,7 @@ using Tapfire.Engine.UI;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class SoldierAiTests : IDisposable
@@ -246,7 +247,7 @@ public sealed class SoldierAiTests : IDisposable
         Assert.Equal(90f * 0.185f, Geometry.Angle(Vector3.UnitZ, enemy.facingDirection), 1);
     }
     /// <summary>The game time the next frame of <paramref name="delta"/> seconds will have, as the clock will compute it.</summary>
-    private float NextFrameTime(float delta = BattleFixture.Frame) => (float)(scene.World.Clock.PreciseTime + delta);
+    private float NextFrameTime(float delta = FixedStep.Frame) => (float)(scene.World.Clock.PreciseTime + delta);
 
     [Fact]
     public void Exactly_on_the_edge_of_its_cone_the_player_goes_unnoticed()

@@ -8,6 +8,7 @@ using Tapfire.Game.Grid.AStar;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class SoldierDamageTests : IDisposable
@@ -111,7 +112,7 @@ public sealed class SoldierDamageTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(1, 0, 0), s.facingDirection) < 1e-4f);
         Assert.Equal(Quaternion.Identity, s.Transform.Rotation);
         // The body starts facing +z and, standing, turns towards the facing from the first frame on.
-        Assert.Equal(Geometry.Slerp(Vector3.UnitZ, Vector3.UnitX, BattleFixture.Frame * 3), s.bodyDirection);
+        Assert.Equal(Geometry.Slerp(Vector3.UnitZ, Vector3.UnitX, FixedStep.Frame * 3), s.bodyDirection);
         Assert.Equal(new Vector3(3, 0, -4), s.gridPosition);
         Assert.Equal(100, s.hp);
         Assert.Same(s.Transform, s.shell!.Transform.Parent);

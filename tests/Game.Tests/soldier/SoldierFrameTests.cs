@@ -6,6 +6,7 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// A soldier's own frame: standing on whatever is under it, turning its art and spine, and its overlay
@@ -59,12 +60,12 @@ public sealed class SoldierFrameTests : IDisposable
         var s = f.AddSoldier(2, new Vector3(4, 0, 7));
         f.Start();
         s.gridPosition = new Vector3(300, 0, 0);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(new Vector3(4, 0, 7), s.Transform.Position, new Vec3Tolerance(1e-4f));
 
         s.die();
         s.gridPosition = new Vector3(10, 0, 0);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(new Vector3(10, 1, 0), s.Transform.Position, new Vec3Tolerance(1e-4f));
     }
 
@@ -109,14 +110,14 @@ public sealed class SoldierFrameTests : IDisposable
 
         enemy.takeDamage(25);
         player.takeDamage(50);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(BarShown(enemy));
         Assert.Equal(0.75f, enemy.shell!.hpFillImage!.FillAmount);
         Assert.False(BarShown(player));
         Assert.Equal(0.5f, player.shell!.hpFillImage!.FillAmount);
 
         enemy.takeDamage(100);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.False(BarShown(enemy));
         Assert.Equal(0f, enemy.shell.hpFillImage.FillAmount);
     }
@@ -129,7 +130,7 @@ public sealed class SoldierFrameTests : IDisposable
         var enemy = f.AddSoldier(2, new Vector3(20, 0, 0));
         f.Start();
         enemy.die();
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         AssertColour(new Rgba(0, 1, 0, 0.7f), player.shell!.selectionRing!.Color);
         AssertColour(new Rgba(0.35f, 1, 0.35f, 0.25f), friend.shell!.selectionRing!.Color);
         AssertColour(new Rgba(1, 0.35f, 0.35f, 0.25f), enemy.shell!.selectionRing!.Color);
@@ -162,7 +163,7 @@ public sealed class SoldierFrameTests : IDisposable
             s.reloadEquippedWeapon();
         }
         if (state == "bursting") Assert.True(s.fireEquippedWeapon());
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
 
         var sector = s.shell!.aimingDirectionGameObject!;
         Assert.False(sector.ActiveSelf);
@@ -186,7 +187,7 @@ public sealed class SoldierFrameTests : IDisposable
         s.facingDirection = Vector3.UnitX;
         for (int i = 0; i < 10; i++)
         {
-            f.World.Step(BattleFixture.Frame);
+            f.World.Step(FixedStep.Frame);
             var art = s.artGameObject.Transform.Rotation.Rotate(Vector3.UnitZ);
             Assert.Equal(s.bodyDirection, art, new Vec3Tolerance(1e-4f));
             Assert.Equal(Vector3.UnitX, spine.Rotation.Rotate(Vector3.UnitZ), new Vec3Tolerance(1e-4f));

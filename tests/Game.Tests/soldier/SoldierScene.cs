@@ -9,6 +9,7 @@ using Tapfire.Game.Content.Markers;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// The battle fixture's miniature mission with walkable ground, a navigation mesh on the battle root and the
@@ -56,5 +57,5 @@ internal sealed class SoldierScene : IDisposable
         foreach (var s in Battle.Gameplay.soldiers) s.lastTakenDamageTime = -10f;
     }
 
-    public void Step(float delta = BattleFixture.Frame) => World.Step(delta);
+    public void Step(float delta = FixedStep.Frame) => World.Step(delta);
 }

@@ -9,6 +9,7 @@ using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Tests.Soldier;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 /// <summary>Bullets fired straight along +x from a shooter at the origin past posts and soldiers placed on that line.</summary>
 [Collection(ProcessStatics.Name)]
@@ -173,7 +174,7 @@ public sealed class HitScanTests : IDisposable
         Assert.Equal(w.muzzleLocator.Position, w.bulletsGameObject.Transform.Position, new Vec3Tolerance(1e-5f));
         Assert.Equal(0, w.fireAudioSource!.PlayCount);
         Assert.True(shooter.fireEquippedWeapon());
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(1, w.fireAudioSource.PlayCount);
         Assert.Equal(3, flashEmitter.ParticleCount);
         Assert.Equal(1, tracerEmitter.ParticleCount);

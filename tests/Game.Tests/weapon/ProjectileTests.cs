@@ -8,6 +8,7 @@ using Tapfire.Engine.Scene;
 using Tapfire.Game.Grid.AStar;
 using Tapfire.Game.Tests.Battle;
 using Tapfire.Game.Weapon;
+using Tapfire.TestSupport;
 
 [Collection(ProcessStatics.Name)]
 public sealed class ProjectileTests : IDisposable
@@ -49,7 +50,7 @@ public sealed class ProjectileTests : IDisposable
         var enemies = new[] { 0f, 2f, 4.99f, 5f, 6f }.Select(x => f.AddSoldier(2, new Vector3(x, 0, 20))).ToList();
         f.Start();
         Place(Template(fuse: 0f), new Vector3(0, 0, 20));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal([0, 20, 50, 100, 100], enemies.Select(e => e.hp));
     }
 
@@ -62,7 +63,7 @@ public sealed class ProjectileTests : IDisposable
         f.Start();
         Place(Template(damage: 35, radius: 4f, fuse: 0f), new Vector3(0, 0, 20));
         Place(Template(damage: 100, radius: 5f, fuse: 0f), new Vector3(0, 3, 40));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.Equal(100 - 26, near.hp);
         Assert.Equal(100, below.hp);
     }
@@ -75,8 +76,8 @@ public sealed class ProjectileTests : IDisposable
         var enemy = f.AddSoldier(2, new Vector3(0, 0, 3));
         f.Start();
         var p = Place(Template(fuse: 0f), new Vector3(0, 0, 1));
-        f.World.Step(BattleFixture.Frame);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(p.HasExploded);
         Assert.Equal((100, 100), (thrower.hp, buddy.hp));
         Assert.Equal(20, enemy.hp);
@@ -107,7 +108,7 @@ public sealed class ProjectileTests : IDisposable
         past.teamIndex = 1;
         past.Transform.Position = new Vector3(0, 1.5f, 0);
         past.SceneObject.Find<RigidBody>()!.Velocity = new Vector3(0, 0, 8);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.False(past.HasExploded);
         f.Run(1f);
         Assert.True(past.HasExploded);
@@ -158,8 +159,8 @@ public sealed class ProjectileTests : IDisposable
         grenade.SceneObject.Find<RigidBody>()!.Velocity = new Vector3(0, -speed, 0);
         f.World.Audio.ClearPending();
 
-        f.World.Step(BattleFixture.Frame);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
+        f.World.Step(FixedStep.Frame);
 
         var landing = f.World.Audio.Pending.Where(p => p.Clip.Name == "bounce").Select(p => p.Volume).ToList();
         if (most == 0f) Assert.Empty(landing);
@@ -175,7 +176,7 @@ public sealed class ProjectileTests : IDisposable
         f.World.CreateObject("trail", template.Transform).AddComponent<ParticleEmitter>();
         template.explosionPrefab = f.World.CreateTemplate("blast");
         var p = Place(template, new Vector3(0, 0, 5));
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(p.HasExploded);
         Assert.All(p.SceneObject.FindAllInSubtree<ParticleEmitter>(includeInactive: true), e => Assert.False(e.EmissionEnabled));
         var blast = f.World.RootObjects.Single(o => o.Name == "blast");
@@ -207,12 +208,12 @@ public sealed class ProjectileTests : IDisposable
         f.Start();
         f.Run(0.2f);
         Assert.True(thrower.fireEquippedWeapon());
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         var flying = f.World.FindAll<Projectile>().Single();
         Assert.Equal(1, flying.teamIndex);
         Assert.Equal(new Vector3(0, 2, 0), flying.Transform.Position);
         Assert.Equal(10f, flying.SceneObject.Find<RigidBody>()!.Velocity.X, 3);
-        f.World.Step(BattleFixture.Frame);
+        f.World.Step(FixedStep.Frame);
         Assert.True(flying.Transform.Position.X > 0.1f);
         Assert.Equal(0, thrower.equippedWeapon!.loadedAmmo);
     }

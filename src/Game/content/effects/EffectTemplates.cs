@@ -2,6 +2,7 @@ namespace Tapfire.Game.Content.Effects;
 
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Content;
+using Tapfire.Game.Weapon;
 
 /// <summary>The shot effects shared by all weapons: muzzle flash, tracer and bullet impact.</summary>
 public static class EffectTemplates

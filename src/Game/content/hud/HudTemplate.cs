@@ -48,6 +48,7 @@ public static class HudTemplate
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
         (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
         (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
+        hud.difficultyLabels = [DifficultyLine(world, hud.deadContainer), DifficultyLine(world, hud.victoryContainer)];
         BuildFeedback(world, root, hud);
         BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
@@ -157,6 +158,13 @@ public static class HudTemplate
         var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, HudStyle.Olive, HudStyle.Text, fontSize: 44f);
         shade.SceneObject.SetActive(false);
         return (shade.SceneObject, first, exit);
+    }
+
+    /// <summary>The line under an end panel's message that names the difficulty played; the battle controller writes it.</summary>
+    private static TextLabel DifficultyLine(World world, SceneObject endPanel)
+    {
+        var panel = endPanel.Transform.FindDescendant("panel")!.SceneObject;
+        return Write(Place(world, "difficulty", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -90), new Vec2(1000, 50)), "", 34f, HudStyle.Accent);
     }
 
     /// <summary>

@@ -58,6 +58,7 @@ public static class MainMenuScene
         Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2400, 50)),
             "Drag to aim  ·  release to fire  ·  click to move  ·  1–4 weapons  ·  R reload  ·  E pick up  ·  Esc pause  ·  M sound", 34, MenuStyle.MutedText.WithAlpha(0.75f));
         menu.settingsPanel = SettingsPanelTemplate.Build(world, root);
+        menu.difficultyChoice = DifficultyChoiceTemplate.Build(world, root);
         return menu;
     }
 

@@ -9,6 +9,7 @@ using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Scene;
 using Tapfire.Game.Content.Art;
 using Tapfire.Game.Soldier;
+using Tapfire.TestSupport;
 
 public class SoldierArtTemplateTests
 {
@@ -21,7 +22,7 @@ public class SoldierArtTemplateTests
 
     private static Transform Bone(SoldierArt art, string name) => art.Transform.FindDescendant(name)!;
 
-    private void Run(float seconds, float step = 1f / 60f)
+    private void Run(float seconds, float step = FixedStep.Frame)
     {
         for (float t = 0; t < seconds; t += step) world.Step(step);
     }
@@ -189,7 +190,7 @@ public class SoldierArtTemplateTests
         var seen = new List<float>();
         for (int i = 0; i < 40; i++)
         {
-            world.Step(1f / 60f);
+            world.Step(FixedStep.Frame);
             seen.Add(foot.Position.Z);
         }
         Assert.True(seen.Max() - seen.Min() > 0.5f, $"the foot moves between {seen.Min()} and {seen.Max()}");

@@ -7,11 +7,10 @@ using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content.Hud;
+using static Tapfire.TestSupport.FixedStep;
 
 public class HudTemplateTests
 {
-    private const float Frame = 1f / 60f;
-
     private static World NewWorld()
     {
         var world = new World();

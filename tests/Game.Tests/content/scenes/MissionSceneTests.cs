@@ -11,23 +11,24 @@ using Tapfire.Game.Menu;
 using Tapfire.Game.MissionFormat;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Tests.Battle;
+using Tapfire.TestSupport;
 
 /// <summary>The shipped scenes, built from the real templates and mission files.</summary>
 [Collection(ProcessStatics.Name)]
 public sealed class MissionSceneTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("tapfire-content-").FullName;
+    private readonly TemporaryFolder folder = new("tapfire-content-");
 
     public void Dispose()
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.progressStore = null;
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     private World NewWorld()
     {
-        var world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        var world = new World(new WorldOptions { Preferences = new PreferenceStore(folder.PathTo("preferences.json")) });
         GameContent.Register(world);
         return world;
     }
@@ -42,7 +43,7 @@ public sealed class MissionSceneTests : IDisposable
         var file = MissionLibrary.LoadOne(MissionLibrary.DefaultFolder, index, MissionCatalogue.Game).Mission!;
         Gameplay.currentMissionIndex = index;
         world.Scenes.Load(GameScenes.Mission);
-        for (int i = 0; i < 30; i++) world.Step(1f / 30);
+        world.StepFrames(30);
 
         var gameplay = world.FindFirst<Gameplay>()!;
         Assert.Equal(file.Soldiers.Count, gameplay.soldiers.Count);
@@ -60,16 +61,16 @@ public sealed class MissionSceneTests : IDisposable
     [InlineData(0)]
     public void Only_the_chosen_mission_is_laid_out_and_a_broken_file_refuses_only_its_own_mission(int chosen)
     {
-        var missions = Directory.CreateDirectory(Path.Combine(folder, "missions")).FullName;
+        var missions = Directory.CreateDirectory(folder.PathTo("missions")).FullName;
         foreach (var file in Directory.GetFiles(MissionLibrary.DefaultFolder, "*.toml")) File.Copy(file, Path.Combine(missions, Path.GetFileName(file)));
         const int broken = 4;
         File.WriteAllText(Path.Combine(missions, MissionLibrary.FileNameFor(broken)), "title = \"no map\"\n");
-        var world = new World(new WorldOptions { Preferences = new PreferenceStore(Path.Combine(folder, "preferences.json")) });
+        var world = new World(new WorldOptions { Preferences = new PreferenceStore(folder.PathTo("preferences.json")) });
         GameContent.Register(world, missions);
 
         Gameplay.currentMissionIndex = chosen;
         world.Scenes.Load(GameScenes.Mission);
-        world.Step(1f / 30);
+        world.Step(FixedStep.Frame);
 
         var gameplay = world.FindFirst<Gameplay>()!;
         Assert.Equal(MissionLibrary.MissionCount, gameplay.missions.Count);
@@ -86,7 +87,7 @@ public sealed class MissionSceneTests : IDisposable
 
         Gameplay.currentMissionIndex = broken;
         world.Scenes.Load(GameScenes.Mission);
-        var refusal = Assert.Throws<InvalidOperationException>(() => world.Step(1f / 30));
+        var refusal = Assert.Throws<InvalidOperationException>(() => world.Step(FixedStep.Frame));
         Assert.Contains(MissionLibrary.FileNameFor(broken), refusal.Message);
     }
 
@@ -96,13 +97,13 @@ public sealed class MissionSceneTests : IDisposable
         var world = NewWorld();
         Gameplay.currentMissionIndex = 0;
         world.Scenes.Load(GameScenes.Mission);
-        world.Step(1f / 30);
+        world.Step(FixedStep.Frame);
         var gameplay = world.FindFirst<Gameplay>()!;
         gameplay.hud!.DismissBriefing();
         var player = gameplay.playerSoldier!;
         var start = player.gridPosition;
         player.moveTo(start + new System.Numerics.Vector3(3, 0, 0));
-        for (int i = 0; i < 90; i++) world.Step(1f / 30);
+        world.StepFrames(90);
         Assert.True(System.Numerics.Vector3.Distance(start + new System.Numerics.Vector3(3, 0, 0), player.gridPosition) < 0.1f);
 
         // As a player would: walk towards the nearest living enemy until it is close, then aim at it and
@@ -124,7 +125,7 @@ public sealed class MissionSceneTests : IDisposable
         {
             var target = enemies.Where(e => !e.isDead).MinBy(e => System.Numerics.Vector3.Distance(e.gridPosition, player.gridPosition));
             if (target != null) Attack(target, frame);
-            world.Step(1f / 30);
+            world.Step(FixedStep.Frame);
         }
         Assert.True(gameplay.didWin, $"player {player.hp} hp, enemies " + string.Join(", ", enemies.Select(e => $"{e.hp} hp")));
         Assert.False(player.isDead);
@@ -137,12 +138,12 @@ public sealed class MissionSceneTests : IDisposable
     {
         var world = NewWorld();
         world.Scenes.Load(GameScenes.MainMenu);
-        world.Step(1f / 30);
+        world.Step(FixedStep.Frame);
         var items = world.FindAll<MissionMenuItem>();
         Assert.Equal(14, items.Count);
         items[0].playButton!.OnClick.Invoke();
-        world.Step(1f / 30);
-        world.Step(1f / 30);
+        world.Step(FixedStep.Frame);
+        world.Step(FixedStep.Frame);
         Assert.Equal(GameScenes.Mission, world.Scenes.ActiveScene);
         Assert.Equal(0, world.FindFirst<Gameplay>()!.missionIndex);
     }

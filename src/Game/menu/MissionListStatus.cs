@@ -1,7 +1,7 @@
-namespace Tapfire.Game.Content.Menu;
+namespace Tapfire.Game.Menu;
 
 using Tapfire.Engine.UI;
-using Tapfire.Game.Menu;
+using Tapfire.Game.Content.Menu;
 
 /// <summary>
 /// Tells the player about the mission list: a caption naming the tile under the pointer (or the next
