@@ -29,7 +29,9 @@ public sealed class World
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly Dictionary<Type, List<Component>> registry = [];
     private readonly Dictionary<Type, OrderedRemovals<Component>> registryLeavers = [];
-    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.IsDestroyed);
+    private readonly Dictionary<Type, long> registryJoined = [];
+    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
+    private long behavioursJoined;
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
     private Behaviour[] hookBuffer = [];
@@ -46,6 +48,7 @@ public sealed class World
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
         Audio = new AudioOutput(Clock, FindListener, options.Seed);
+        Canvases = new CanvasRoster(this);
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
         settings = options.Settings;
     }
@@ -60,6 +63,12 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public AudioOutput Audio { get; }
     public Screen Screen { get; } = new();
+
+    /// <summary>The root canvases, by render mode and drawing order.</summary>
+    public CanvasRoster Canvases { get; }
+
+    /// <summary>The camera the world is seen through: the first enabled camera on an active object, in hierarchy order.</summary>
+    public Camera? ActiveCamera => Camera.FirstEnabled(this);
     public PreferenceStore Preferences { get; }
 
     /// <summary>The player's settings, in their own file beside <see cref="Preferences"/>, so a damaged settings file never costs progress.</summary>
@@ -210,8 +219,8 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
-        if (c is Behaviour { behaviourIndex: >= 0 } leaving) behaviourLeavers.Add(leaving, leaving.behaviourIndex);
-        if (c.registryIndex >= 0) registryLeavers[c.RegistryKind!].Add(c, c.registryIndex);
+        if (c is Behaviour { behaviourSequence: >= 0 } leaving) behaviourLeavers.Add(leaving);
+        if (c.registrySequence >= 0) registryLeavers[c.RegistryKind!].Add(c);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
         else
@@ -243,8 +252,8 @@ public sealed class World
         if (any) Compact();
     }
 
-    // Only the members that left are taken out, each found near where it joined: a fight destroys a few
-    // effects every frame, and the lists of everything else in the scene are long.
+    // Only the members that left are taken out, each found by the number it joined with: a fight destroys
+    // a few effects every frame, and the lists of everything else in the scene are long.
     private void Compact()
     {
         if (behaviourLeavers.Count > 0) behaviourLeavers.RemoveFrom(behaviours);
@@ -308,16 +317,18 @@ public sealed class World
             if (!registry.TryGetValue(kind, out var list))
             {
                 registry[kind] = list = [];
-                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.IsDestroyed);
+                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.registrySequence, static c => c.IsDestroyed);
             }
-            c.registryIndex = list.Count;
+            long joined = registryJoined.GetValueOrDefault(kind);
+            c.registrySequence = joined;
+            registryJoined[kind] = joined + 1;
             list.Add(c);
         }
         if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;
-            b.behaviourIndex = behaviours.Count;
+            b.behaviourSequence = behavioursJoined++;
             behaviours.Add(b);
             pendingStart.Add(b);
             startListDirty = true;

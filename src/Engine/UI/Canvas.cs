@@ -18,6 +18,7 @@ public sealed class Canvas : Component
         {
             renderMode = value;
             MarkWorldLayoutStale();
+            if (SceneObject != null) World.Canvases.Changed();
         }
     }
 
@@ -62,8 +63,18 @@ public sealed class Canvas : Component
         }
     }
 
+    [Authored] private int sortOrder;
+
     /// <summary>Canvases with a higher order are drawn over and receive the pointer before others.</summary>
-    [field: Authored] public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            if (SceneObject != null) World.Canvases.Changed();
+        }
+    }
 
     /// <summary>
     /// Reference pixels to screen pixels: the width and height ratios of the screen to the reference
@@ -104,9 +115,14 @@ public sealed class Canvas : Component
         var inner = new List<Canvas>();
         SceneObject.FindAllInSubtree(inner, includeInactive: true);
         foreach (var canvas in inner) canvas.MarkWorldLayoutStale();
+        World.Canvases.Changed();
     }
 
     internal override void EnabledChanged() => MarkWorldLayoutStale();
 
-    internal override void NotifyDestroyed() => UiLayout.WidgetsChanged(SceneObject);
+    internal override void NotifyDestroyed()
+    {
+        UiLayout.WidgetsChanged(SceneObject);
+        World.Canvases.Changed();
+    }
 }

@@ -35,27 +35,30 @@ public static class UiLayout
         bool screenDue = last.Version != world.LayoutVersion || last.Width != width || last.Height != height;
         if (!screenDue && !last.WorldCanvasesDue) return;
         long version = world.LayoutVersion;
-        bool worldCanvasesLeft = false;
-        var canvases = world.Registered(typeof(Canvas));
-        for (int i = 0; i < canvases.Count; i++)
+        if (screenDue)
         {
-            var canvas = (Canvas)canvases[i];
-            // Asked first: a crowd of soldiers carries a crowd of overlays, nearly all of them unchanged.
-            bool worldSpace = canvas.RenderMode == CanvasRenderMode.WorldSpace;
-            if (worldSpace ? !canvas.worldLayoutStale : !screenDue) continue;
-            if (!canvas.Enabled || canvas.IsDestroyed || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas)
+            var screenCanvases = world.Canvases.ScreenSpace;
+            for (int i = 0; i < screenCanvases.Count; i++)
+                if (CanvasRoster.IsShown(screenCanvases[i])) LayOutScreenSpace(screenCanvases[i], width, height);
+        }
+        bool worldCanvasesLeft = false;
+        if (last.WorldCanvasesDue)
+        {
+            var worldCanvases = world.Canvases.WorldSpace;
+            for (int i = 0; i < worldCanvases.Count; i++)
             {
-                // Kept for the pass after it is shown, enabled or taken out of the canvas around it.
-                if (worldSpace && !canvas.IsDestroyed) worldCanvasesLeft = true;
-                continue;
-            }
-            if (worldSpace)
-            {
+                var canvas = worldCanvases[i];
+                // Asked first: a crowd of soldiers carries a crowd of overlays, nearly all of them unchanged.
+                if (!canvas.worldLayoutStale) continue;
+                if (!CanvasRoster.IsShown(canvas))
+                {
+                    // Kept for the pass after it is shown or enabled.
+                    worldCanvasesLeft = true;
+                    continue;
+                }
                 LayOutWorldSpace(canvas.SceneObject);
                 canvas.worldLayoutStale = false;
             }
-            else
-                LayOutScreenSpace(canvas, width, height);
         }
         world.LaidOut = new UiLayoutMark(version, width, height, worldCanvasesLeft);
     }
