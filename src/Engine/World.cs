@@ -194,19 +194,47 @@ public sealed class World
     public void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed || o.isBeingDestroyed) return;
-        var subtree = o.Subtree().ToList();
-        // A destroy hook may destroy part of this same subtree; marking it first keeps every hook to one call.
-        foreach (var obj in subtree) obj.isBeingDestroyed = true;
-        foreach (var obj in subtree)
-            foreach (var c in obj.Components.ToArray())
-                NotifyDestroyed(c);
-        o.Transform.DetachFromParent();
-        foreach (var obj in subtree)
+        // Kept lists, lent out one per destruction in progress (a destroy hook may destroy something else):
+        // effects are destroyed all through a fight.
+        var subtree = subtreeLists.Count > 0 ? subtreeLists.Pop() : [];
+        var components = componentLists.Count > 0 ? componentLists.Pop() : [];
+        try
         {
-            obj.IsDestroyed = true;
-            obj.IsDestroyPending = false;
+            CollectSubtree(o, subtree);
+            // A destroy hook may destroy part of this same subtree; marking it first keeps every hook to one call.
+            foreach (var obj in subtree) obj.isBeingDestroyed = true;
+            foreach (var obj in subtree)
+            {
+                components.Clear();
+                components.AddRange(obj.Components);
+                foreach (var c in components) NotifyDestroyed(c);
+            }
+            o.Transform.DetachFromParent();
+            foreach (var obj in subtree)
+            {
+                obj.IsDestroyed = true;
+                obj.IsDestroyPending = false;
+            }
+        }
+        finally
+        {
+            subtree.Clear();
+            components.Clear();
+            subtreeLists.Push(subtree);
+            componentLists.Push(components);
         }
         startListDirty = true;
+    }
+
+    private readonly Stack<List<SceneObject>> subtreeLists = [];
+    private readonly Stack<List<Component>> componentLists = [];
+
+    /// <summary>The object and everything below it, depth first, as they stand now.</summary>
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i].SceneObject, into);
     }
 
     public void DestroyNow(Component c)
