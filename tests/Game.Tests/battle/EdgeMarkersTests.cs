@@ -84,6 +84,7 @@ public sealed class EdgeMarkersTests : IDisposable
         world.Step(FixedStep.Frame);
         var gameplay = world.FindFirst<Gameplay>()!;
         gameplay.hud!.DismissBriefing();
+        world.Run(HUD.BriefingFadeSeconds + FixedStep.Frame);
         var markers = gameplay.hud.SceneObject.FindInSubtree<EdgeMarkers>()!;
         var player = gameplay.playerSoldier!;
         var enemies = gameplay.soldiers.Where(s => s.teamIndex != 1).ToList();

@@ -198,16 +198,21 @@ public class HudTemplateTests
     }
 
     [Fact]
-    public void A_click_anywhere_on_the_briefing_dismisses_it_and_lets_time_run()
+    public void The_briefing_takes_no_pointer_and_a_press_anywhere_dismisses_it_and_reaches_what_is_under_it()
     {
         var world = NewWorld();
         var hud = world.Clone(HudTemplate.Build(world));
         world.Step(Frame);
         hud.ShowBriefing("MISSION 01", "Outpost", "Clear the checkpoint.");
-        Assert.Equal(0f, world.Clock.TimeScale);
-
-        TapOn(world, hud.hpBar!.SceneObject);
-        Assert.False(hud.IsBriefing);
         Assert.Equal(1f, world.Clock.TimeScale);
+        world.Step(Frame);
+        Assert.True(hud.IsBriefing);
+
+        TapOn(world, hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject);
+        Assert.False(hud.IsBriefing);
+        Assert.True(hud.IsPaused);
+
+        for (float t = 0; t <= HUD.BriefingFadeSeconds; t += Frame) world.Step(Frame);
+        Assert.False(hud.briefingPanel!.ActiveSelf);
     }
 }
