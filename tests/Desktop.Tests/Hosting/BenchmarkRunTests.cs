@@ -50,7 +50,7 @@ public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDispo
         }
         // The first mission under its briefing and then at rest: the widgets, the figures and the text have
         // long been worked out when the last half of the frames is counted.
-        var result = GameProcess.Run(["--mission", "0", "--benchmark-frames", "300", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"],
+        var result = GameProcess.Run(["--mission", "1", "--benchmark-frames", "300", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb),
             new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.Path });
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
