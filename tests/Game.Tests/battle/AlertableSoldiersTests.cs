@@ -59,6 +59,11 @@ public sealed class AlertableSoldiersTests
     {
         var soldiers = Crowd(seed, count, spread);
         var grid = new AlertableSoldiers();
+        // Filled once before, with the crowd elsewhere and fewer of it aware, as in the frame before.
+        var wereAt = soldiers.Select(s => s.gridPosition).ToList();
+        foreach (var s in soldiers) s.gridPosition = s.gridPosition * 0.5f + new Vector3(7, 0, -3);
+        grid.Fill(soldiers.Take(count / 2).ToList());
+        for (int i = 0; i < soldiers.Count; i++) soldiers[i].gridPosition = wereAt[i];
         grid.Fill(soldiers);
         foreach (var alerting in soldiers)
             foreach (float range in Ranges)
