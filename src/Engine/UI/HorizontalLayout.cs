@@ -5,7 +5,9 @@ namespace Tapfire.Engine.UI;
 /// <summary>
 /// Places its active children left to right with <see cref="Spacing"/> between them; each child is as wide
 /// as its layout element's preferred width (its own width when unset) and, when
-/// <see cref="ControlChildHeight"/>, as high as the container minus the padding.
+/// <see cref="ControlChildHeight"/>, as high as the container minus the padding. With
+/// <see cref="WrapRows"/>, a child that would run past the container's right edge starts a new row above
+/// the last, as high as the container's first, <see cref="RowSpacing"/> above it.
 /// </summary>
 public sealed class HorizontalLayout : Component
 {
@@ -16,6 +18,8 @@ public sealed class HorizontalLayout : Component
     [Authored] private float paddingBottom;
     [Authored] private bool controlChildHeight = true;
     [Authored] private float childAlignment;
+    [Authored] private bool wrapRows;
+    [Authored] private float rowSpacing;
 
     public float Spacing
     {
@@ -58,6 +62,18 @@ public sealed class HorizontalLayout : Component
     {
         get => childAlignment;
         set => UiLayout.Set(this, ref childAlignment, value);
+    }
+
+    public bool WrapRows
+    {
+        get => wrapRows;
+        set => UiLayout.Set(this, ref wrapRows, value);
+    }
+
+    public float RowSpacing
+    {
+        get => rowSpacing;
+        set => UiLayout.Set(this, ref rowSpacing, value);
     }
 
     protected internal override void OnAttached() => UiLayout.WidgetsChanged(SceneObject);

@@ -28,7 +28,8 @@ public class UiLayoutChangeTests
             Row.Spacing = 10;
             First = Ui.Widget("first", row.SceneObject, 0, 0, 100, 80);
             FirstWidth = First.SceneObject.AddComponent<LayoutElement>();
-            FirstWidth.PreferredWidth = 300;
+            // Wider together than the row, so that a row that wraps puts the second card above the first.
+            FirstWidth.PreferredWidth = 1100;
             Second = Ui.Widget("second", row.SceneObject, 0, 0, 150, 80);
             Panel = Ui.Widget("panel", Canvas.SceneObject, 0, 0, 400, 100);
             Panel.AnchorMin = Panel.AnchorMax = new Vector2(0.5f, 1f);
@@ -65,6 +66,8 @@ public class UiLayoutChangeTests
                 case "screen resized": world.Screen.Width = 1000; world.Screen.Height = 900; break;
                 case "reference resolution": Canvas.ReferenceResolution = new Vector2(1280, 720); break;
                 case "match width or height": Canvas.MatchWidthOrHeight = 1; break;
+                case "match the shorter side": Canvas.MatchShorterSide = true; break;
+                case "rows wrapped": Row.WrapRows = true; Row.RowSpacing = 12; break;
                 case "canvas hidden, changed and shown":
                     Canvas.SceneObject.SetActive(false);
                     Second.SizeDelta = new Vector2(20, 20);
@@ -112,6 +115,8 @@ public class UiLayoutChangeTests
     [InlineData("screen resized")]
     [InlineData("reference resolution")]
     [InlineData("match width or height")]
+    [InlineData("match the shorter side")]
+    [InlineData("rows wrapped")]
     [InlineData("canvas hidden, changed and shown")]
     [InlineData("parent of the canvas hidden, changed and shown")]
     [InlineData("canvas disabled, changed and enabled")]

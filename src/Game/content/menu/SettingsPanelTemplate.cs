@@ -37,7 +37,7 @@ public static class SettingsPanelTemplate
         panel.difficultyLabel = SwitchRow(world, w, 6, "Difficulty", panel.nextDifficulty, "applies from the next mission");
 
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
-            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, UiStyle.TextMuted);
+            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 34f, UiStyle.TextMuted);
         Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", UiStyle.Accent, UiStyle.AccentDark, panel.Close, 44f);
         shade.SceneObject.SetActive(false);
         return panel;
@@ -82,7 +82,7 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         if (note != null)
-            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 32f, UiStyle.TextMuted, TextAlignment.Right);
+            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 34f, UiStyle.TextMuted, TextAlignment.Right);
         var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", UiStyle.Olive, UiStyle.Text, toggle, 44f);
         return button.SceneObject.FindInSubtree<TextLabel>()!;
     }
