@@ -157,6 +157,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
+        long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
@@ -182,6 +183,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             ReportScene(world);
 
+            long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             bool shown = renderer.Draw(world, errors);
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
@@ -198,11 +200,14 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             Raylib.EndDrawing();
 
+            long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
             double frameMilliseconds = (frameEnd - lastFrameEnd).TotalMilliseconds;
             lastFrameEnd = frameEnd;
             frameTimes.Add(frameMilliseconds);
-            if (benchmark != null && benchmark.Record(shown, frameMilliseconds)) return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            if (benchmark != null && benchmark.Record(shown, frameMilliseconds, allocatedBeforeDrawing - allocatedAtLastFrameEnd, allocatedAtFrameEnd - allocatedBeforeDrawing))
+                return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            allocatedAtLastFrameEnd = allocatedAtFrameEnd;
         }
         // Closed or quit by the player; a screenshot or benchmark run closed early has nothing to show for it.
         return SteadyRun ? ExitCodes.GameFailed : ExitCodes.Success;
