@@ -59,6 +59,17 @@ public class SoundMixerTests
         Assert.Equal(SoundMixer.MaxVoices, mixer.VoiceCount);
     }
 
+    [Fact]
+    public void The_voice_that_makes_room_is_the_one_that_started_first()
+    {
+        var mixer = new SoundMixer();
+        // The first voice is loud, every later one faint, so what is left after the fade tells whose it was.
+        mixer.Start(new SoundPlay(Level(0.1f, 1f), 0, 1, 1f, 0f));
+        for (int v = 2; v <= SoundMixer.MaxVoices + 1; v++) mixer.Start(new SoundPlay(Level(0.001f, 1f), 0, v, 1f, 0f));
+        var left = Left(Render(mixer, 0.05f));
+        Assert.Equal(SoundMixer.MaxVoices * 0.001f * Headroom, left[^1], 5);
+    }
+
     [Theory]
     [InlineData(-1f, 1.4142f, 0f)]
     [InlineData(0f, 1f, 1f)]
