@@ -90,14 +90,18 @@ public class LifecycleTests
         var victim = Add<Probe>("victim", "victim");
         var killer = Add<Probe>("killer");
         bool goneDuringFrame = true;
+        bool pendingDuringFrame = false;
         killer.onFrame = () =>
         {
             world.Destroy(victim.SceneObject);
             goneDuringFrame = victim.SceneObject.IsDestroyed;
+            pendingDuringFrame = victim.SceneObject.IsDestroyPending;
         };
         world.Step(0.1f);
         Assert.False(goneDuringFrame);
+        Assert.True(pendingDuringFrame);
         Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.False(victim.SceneObject.IsDestroyPending);
         Assert.False(victim.SceneObject.Exists());
         Assert.Contains("victim:destroy", log);
         Assert.DoesNotContain(world.RootObjects, o => o.Name == "victim");
