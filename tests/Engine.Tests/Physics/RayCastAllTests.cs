@@ -80,10 +80,11 @@ public class RayCastAllTests
     }
 
     [Fact]
-    public void A_mask_of_several_names_holds_each_of_their_layers()
+    public void A_mask_of_several_names_holds_each_of_their_layers_once()
     {
         Assert.Equal((1 << PhysicsLayers.Default) | (1 << PhysicsLayers.IgnoreRaycast), PhysicsLayers.Mask("Default", "ignore-raycast"));
         Assert.Equal(0, PhysicsLayers.Mask());
+        Assert.Equal(1 << PhysicsLayers.Default, PhysicsLayers.Mask("Default", "Default"));
     }
 
     // The unnamed slot between the two named layers is no layer's name either.
