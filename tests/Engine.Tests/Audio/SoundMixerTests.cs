@@ -70,6 +70,38 @@ public class SoundMixerTests
         Assert.Equal(SoundMixer.MaxVoices * 0.001f * Headroom, left[^1], 5);
     }
 
+    [Fact]
+    public void However_many_start_between_two_renders_no_more_than_twice_the_most_voices_are_kept()
+    {
+        var mixer = new SoundMixer();
+        for (int v = 1; v <= 3 * SoundMixer.MaxVoices; v++) mixer.Start(new SoundPlay(Level(0.001f, 1f), 0, v, 1f, 0f));
+        Assert.Equal(2 * SoundMixer.MaxVoices, mixer.VoiceCount);
+    }
+
+    [Theory]
+    [InlineData("silent", 0f, 1f, 0.2f)]
+    [InlineData("below silence", -1f, 1f, 0.2f)]
+    [InlineData("standing still", 1f, 0f, 0.2f)]
+    [InlineData("played backwards", 1f, -1f, 0.2f)]
+    [InlineData("empty", 1f, 1f, 0f)]
+    public void A_play_that_cannot_be_heard_starts_no_voice(string name, float volume, float pitch, float seconds)
+    {
+        _ = name;
+        var mixer = new SoundMixer();
+        mixer.Start(new SoundPlay(Level(0.5f, seconds), 0, 1, volume, 0f, pitch));
+        Assert.Equal(0, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void A_sound_panned_to_one_side_is_heard_only_in_that_ear_with_the_power_of_both()
+    {
+        var mixer = new SoundMixer();
+        mixer.Start(new SoundPlay(Level(0.25f, 0.2f), 0, 1, 1f, -1f));
+        var stereo = Render(mixer, 0.1f);
+        Assert.Equal(0.25f * MathF.Sqrt(2f) * Headroom, stereo[^2], 5);
+        Assert.Equal(0f, stereo[^1]);
+    }
+
     [Theory]
     [InlineData(-1f, 1.4142f, 0f)]
     [InlineData(0f, 1f, 1f)]
