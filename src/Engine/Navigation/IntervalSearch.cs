@@ -28,8 +28,8 @@ internal sealed class IntervalSearch
 
     private readonly PolygonMesh mesh;
 
-    /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
-    private readonly int nodeLimit;
+    /// <summary>A search that grows past this many nodes gives up and says so, rather than run on.</summary>
+    public int NodeLimit { get; set; }
 
     private readonly NodeHeap open = new();
     private readonly double[] rootCost;
@@ -46,7 +46,7 @@ internal sealed class IntervalSearch
     public IntervalSearch(PolygonMesh mesh)
     {
         this.mesh = mesh;
-        nodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
+        NodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
         rootCost = new double[mesh.Vertices.Length];
         rootStamp = new int[mesh.Vertices.Length];
         goalStamp = new int[mesh.PolygonCount];
@@ -66,7 +66,7 @@ internal sealed class IntervalSearch
     /// <paramref name="endPolygon"/>; on success <see cref="Turns"/> holds the corners between them. Unless
     /// <paramref name="walkStraightFirst"/> is false, a straight walk that gets there answers without a search.
     /// </summary>
-    public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
+    public PathStatus Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
     {
         Turns.Clear();
         NextStamp();
@@ -76,9 +76,9 @@ internal sealed class IntervalSearch
         if (startVertex >= 0) start = mesh.Vertices[startVertex];
         int endVertex = VertexNear(end, endPolygon);
         if (endVertex >= 0) end = mesh.Vertices[endVertex];
-        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return false;
-        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return true;
-        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return true;
+        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return PathStatus.NoPath;
+        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return PathStatus.Found;
+        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return PathStatus.Found;
 
         goal = end;
         nodeCount = 0;
@@ -98,14 +98,14 @@ internal sealed class IntervalSearch
             if (node.IsFinal)
             {
                 TraceTurns(index);
-                return true;
+                return PathStatus.Found;
             }
             // A shorter way to this node's root was found after it was queued: its successors are beaten.
             if (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance) continue;
             Expand(index);
-            if (nodeCount > nodeLimit) return false;
+            if (nodeCount > NodeLimit) return PathStatus.SearchLimitReached;
         }
-        return false;
+        return PathStatus.NoPath;
     }
 
     private void Expand(int index)
