@@ -34,6 +34,8 @@ public sealed class NavigationMesh
         this.mesh = mesh;
         Outlines = outlines;
         search = new IntervalSearch(mesh);
+        search.Graph = new CornerGraph(mesh, search);
+        search.NodeLimit = Math.Max(search.NodeLimit, 4 * search.Graph.LinkCorner.Length);
         groundIndex = new BucketGrid(ground.Select(g => BoundsOf(g.Outline)).ToList());
         rimIndex = new BucketGrid(mesh.RimEdges.Select(e => Bounds.Empty.Include(mesh.From(e)).Include(mesh.To(e)).Grow(settings.SnapDistance)).ToList());
         vertexPoints = new Vector3[mesh.Vertices.Length];
