@@ -1,7 +1,7 @@
+namespace Tapfire.Bench;
+
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// How a frame scales with the number of fighting soldiers: 10, 100 and 1,000 alerted riflemen holding

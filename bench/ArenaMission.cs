@@ -1,6 +1,7 @@
-using Tapfire.Game;
-
 namespace Tapfire.Bench;
+
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.MissionFormat;
 
 /// <summary>
 /// A square arena for scale benchmarks: the player's soldier in the middle, enemy riflemen who hold their

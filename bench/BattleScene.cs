@@ -1,9 +1,15 @@
+namespace Tapfire.Bench;
+
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Storage;
-using Tapfire.Game;
-
-namespace Tapfire.Bench;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Scenes;
+using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// A mission scene run headless at 60 frames a second, as the game runs it: the shipped missions, or an

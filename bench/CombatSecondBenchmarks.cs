@@ -1,6 +1,6 @@
-using BenchmarkDotNet.Attributes;
-
 namespace Tapfire.Bench;
+
+using BenchmarkDotNet.Attributes;
 
 /// <summary>
 /// The frames of <see cref="CombatStepBenchmarks"/> in runs of a second (60 frames), so that the time and the

@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// One frame of the busiest shipped mission, each frame measured on its own so that the percentiles are those

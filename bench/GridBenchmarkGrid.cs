@@ -1,7 +1,9 @@
-using Tapfire.Engine;
-using Tapfire.Game;
-
 namespace Tapfire.Bench;
+
+using Tapfire.Engine;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Grid;
+using Tapfire.Game.Grid;
 
 /// <summary>A generated square grid and a fixed list of path queries between cells of its largest walkable region.</summary>
 internal sealed class GridBenchmarkGrid

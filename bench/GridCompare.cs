@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// `grid-compare`: times our path queries and the peer's 4-connected A* (Node) on the same generated grids

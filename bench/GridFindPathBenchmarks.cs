@@ -1,7 +1,7 @@
-using AStar;
-using BenchmarkDotNet.Attributes;
-
 namespace Tapfire.Bench;
+
+using BenchmarkDotNet.Attributes;
+using Tapfire.Game.Grid.AStar;
 
 /// <summary>
 /// Path queries on generated grids (about one cell in five raised), 100 fixed pairs in the largest walkable

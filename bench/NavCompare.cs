@@ -1,11 +1,11 @@
+namespace Tapfire.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Tapfire.Engine.Navigation;
-using Tapfire.Tests.Engine.Navigation;
-
-namespace Tapfire.Bench;
+using Tapfire.TestSupport.Navigation;
 
 /// <summary>
 /// `nav-compare [--scene NAME]... [--all] [--rounds N] [--queries N]`: times our navigation-mesh path queries

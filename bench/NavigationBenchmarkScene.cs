@@ -1,10 +1,10 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.Navigation;
-using Tapfire.Tests.Engine.Navigation;
-using static Tapfire.Tests.Engine.Navigation.NavigationScenes;
-
-namespace Tapfire.Bench;
+using Tapfire.TestSupport.Navigation;
+using static Tapfire.TestSupport.Navigation.NavigationScenes;
 
 /// <summary>
 /// A navigation benchmark scene: a square floor centred on the origin with axis-aligned boxes of height 2 on

@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine.Navigation;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// Navigation-mesh path queries on three of the comparison's scenes (the small floor with 30 boxes, a 256 by

@@ -1,6 +1,6 @@
-using System.Diagnostics;
-
 namespace Tapfire.Bench;
+
+using System.Diagnostics;
 
 /// <summary>Finds a peer harness folder under bench/, installs its npm packages on first use and runs Node.</summary>
 internal static class PeerProcess

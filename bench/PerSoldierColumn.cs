@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-
-namespace Tapfire.Bench;
 
 /// <summary>The mean divided by the benchmark's <c>Soldiers</c> parameter: the cost of one soldier's frame.</summary>
 internal sealed class PerSoldierColumn : IColumn

@@ -1,8 +1,8 @@
+namespace Tapfire.Bench;
+
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
-
-namespace Tapfire.Bench;
 
 /// <summary>A percentile of the measured iterations, which BenchmarkDotNet's own columns stop short of at the 99th.</summary>
 internal sealed class PercentileColumn(int percent) : IColumn

@@ -1,10 +1,10 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Physics;
-
-namespace Tapfire.Bench;
 
 /// <summary>
 /// Physics queries over a battlefield of boxes, spheres and capsules on a grid two units apart, turned at

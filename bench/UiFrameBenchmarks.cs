@@ -1,10 +1,10 @@
+namespace Tapfire.Bench;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
-using Tapfire.Game;
-
-namespace Tapfire.Bench;
+using Tapfire.Game.Content.Hud;
 
 /// <summary>
 /// The UI work of one frame on the mission HUD with four weapon cards and a dozen soldier overlays:
@@ -28,7 +28,7 @@ public class UiFrameBenchmarks
             world.Clone(hud.weaponCardPrefab!).Find<RectTransform>()!.SetParent(hud.weaponsLayout, keepWorldPose: false);
         var shell = SoldierShellTemplate.Build(world);
         for (int i = 0; i < 12; i++) world.Clone(shell.SceneObject);
-        world.Step(1f / 60f);
+        world.Step(BattleScene.Frame);
     }
 
     [Benchmark]

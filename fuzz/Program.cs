@@ -1,5 +1,5 @@
 using SharpFuzz;
-using Tapfire.Game;
+using Tapfire.Game.MissionFormat;
 
 // Each input is read as a mission file. A sound mission or the format's own error naming the file is
 // a normal outcome; any other exception reaches the fuzzer, which keeps the input as a crash.

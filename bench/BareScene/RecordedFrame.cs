@@ -1,9 +1,9 @@
+namespace Tapfire.Bench.BareScene;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Bench.BareScene;
 
 /// <summary>What one frame of the game shows, ready to be drawn with plain calls: no world, no layout, no culling left to do.</summary>
 internal sealed class RecordedFrame

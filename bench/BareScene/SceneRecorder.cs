@@ -1,17 +1,18 @@
+namespace Tapfire.Bench.BareScene;
+
 using System.Numerics;
+using Tapfire.Desktop.Hosting;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Desktop.Rendering.Scene3D;
 using Tapfire.Desktop.Rendering.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Core;
-using Tapfire.Engine.Maths;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
-using Tapfire.Game;
+using Tapfire.Game.Content;
+using Tapfire.Game.Menu;
 using Image = Tapfire.Engine.UI.Image;
-
-namespace Tapfire.Bench.BareScene;
 
 /// <summary>
 /// Plays a mission headless at the game's benchmark pace (1/60 s a frame, the same seed) and keeps what
@@ -36,7 +37,7 @@ internal sealed class SceneRecorder(FontSet fonts, int width, int height)
             var recorded = new List<RecordedFrame>(frames);
             for (int i = 0; i < frames; i++)
             {
-                world.Step(1f / 60f);
+                world.Step(DesktopHost.SteadyFrame);
                 UiLayout.Update(world);
                 recorded.Add(Capture(world));
             }

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Tapfire.Autoplay;
+
+using System.Globalization;
 
 /// <summary>
 /// The games of one mission in one line: how many were won, and over the won games (all of them when none

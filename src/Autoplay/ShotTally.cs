@@ -1,5 +1,9 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
+
 /// <summary>
 /// Counts what the player's soldier fires and how much of it lands, by watching the battle after every
 /// frame: a weapon's last shot time moves on with every shot, and an enemy only ever loses hit points to

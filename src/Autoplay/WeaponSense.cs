@@ -1,5 +1,10 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
+
 /// <summary>
 /// What the bot thinks of weapons: which carried one to fight with, which loose one is worth walking to,
 /// and which card shows a weapon. Picking a weapon up drops the carried one of the same kind (a heavy

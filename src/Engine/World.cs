@@ -45,12 +45,11 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
-        Audio = new AudioOutput(Clock, FindListener);
-        preferences = options.Preferences;
+        Audio = new AudioOutput(Clock, FindListener, options.Seed);
+        Preferences = options.Preferences ?? PreferenceStore.InMemory();
         settings = options.Settings;
     }
 
-    private PreferenceStore? preferences;
     private PreferenceStore? settings;
 
     public FrameClock Clock { get; } = new();
@@ -61,7 +60,7 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public AudioOutput Audio { get; }
     public Screen Screen { get; } = new();
-    public PreferenceStore Preferences => preferences ??= PreferenceStore.ForUser();
+    public PreferenceStore Preferences { get; }
 
     /// <summary>The player's settings, in their own file beside <see cref="Preferences"/>, so a damaged settings file never costs progress.</summary>
     public PreferenceStore Settings => settings ??= Preferences.Beside(PreferenceStore.SettingsFileName);

@@ -1,16 +1,32 @@
+namespace Tapfire.Desktop.Audio;
+
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tapfire.Engine.Audio;
 
-namespace Tapfire.Desktop.Audio;
-
 /// <summary>
-/// Plays what the game's audio output decided, through the default sound device. Each clip becomes one
-/// device sound plus aliases of it (sharing its samples), one per voice, so a clip can sound several times
-/// at once. Without a device (a headless machine) every call is silently ignored.
+/// Plays what the game's audio output decided through the default sound device, as one stereo stream
+/// that the device's own thread asks for: each frame's plays are handed to a <see cref="SoundMixer"/>,
+/// which runs on that thread. Without a device (a headless machine) nothing is opened and every call is
+/// silently ignored.
 /// </summary>
 internal sealed unsafe class SoundPlayer : IDisposable
 {
-    private readonly Dictionary<SoundClip, Sound[]> voices = new(ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// The window library mixes a stream at 0.6875 of its level in each ear when it sits in the middle
+    /// (its pan law); the stream's volume undoes that, so what reaches the device is the mixer's own level,
+    /// its limiter's ceiling included.
+    /// </summary>
+    private const float StreamVolume = 1f / 0.6875f;
+
+    // The library calls the stream's callback with no pointer of ours, so the process's one player is kept here.
+    private static SoundPlayer? current;
+
+    private readonly SoundMixer mixer = new();
+    private readonly ConcurrentQueue<SoundPlay> starts = new();
+    private readonly AudioStream stream;
     private readonly bool ready;
     private float deviceVolume = -1f;
 
@@ -23,10 +39,21 @@ internal sealed unsafe class SoundPlayer : IDisposable
         if (silent) return;
         if (!verbose) SoundSystemLog.Silence();
         Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
+        if (!Raylib.IsAudioDeviceReady()) return;
+        stream = Raylib.LoadAudioStream((uint)mixer.SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Raylib.CloseAudioDevice();
+            return;
+        }
+        current = this;
+        Raylib.SetAudioStreamVolume(stream, StreamVolume);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        ready = true;
     }
 
-    /// <summary>Starts the pending plays and follows the output's volume; the pending list is cleared either way.</summary>
+    /// <summary>Hands the pending plays to the mixer and follows the output's volume; the pending list is cleared either way.</summary>
     public void Play(AudioOutput output)
     {
         if (ready)
@@ -37,54 +64,41 @@ internal sealed unsafe class SoundPlayer : IDisposable
                 Raylib.SetMasterVolume(deviceVolume);
             }
             var pending = output.Pending;
-            for (int i = 0; i < pending.Count; i++) Start(pending[i]);
+            for (int i = 0; i < pending.Count; i++) starts.Enqueue(pending[i]);
         }
         output.ClearPending();
     }
 
-    private void Start(SoundPlay play)
+    // Called on the device's thread, under the library's lock, whenever the device wants more samples.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var sounds = VoicesFor(play.Clip);
-        var sound = sounds[play.Voice % sounds.Length];
-        if (!Raylib.IsSoundValid(sound)) return;
-        if (Raylib.IsSoundPlaying(sound)) Raylib.StopSound(sound);
-        Raylib.SetSoundVolume(sound, Math.Clamp(play.Volume, 0f, 1f));
-        Raylib.SetSoundPan(sound, DevicePan.From(play.Pan));
-        Raylib.PlaySound(sound);
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        try
+        {
+            if (current is { } player) player.Render(samples);
+            else samples.Clear();
+        }
+        catch (Exception)
+        {
+            // Nothing may leave this thread for the library's code: a fault costs a moment of silence, not the game.
+            samples.Clear();
+        }
     }
 
-    private Sound[] VoicesFor(SoundClip clip)
+    private void Render(Span<float> samples)
     {
-        if (voices.TryGetValue(clip, out var sounds)) return sounds;
-        sounds = new Sound[AudioOutput.VoicesPerClip];
-        sounds[0] = Load(clip);
-        for (int i = 1; i < sounds.Length; i++) sounds[i] = Raylib.LoadSoundAlias(sounds[0]);
-        voices[clip] = sounds;
-        return sounds;
-    }
-
-    private static Sound Load(SoundClip clip)
-    {
-        int frames = clip.Samples.Length;
-        // The wave's buffer must come from the window library's allocator: unloading the wave frees it there.
-        short* data = (short*)Raylib.MemAlloc((uint)(frames * sizeof(short)));
-        for (int i = 0; i < frames; i++) data[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
-        // Despite its name the sample count is read as the number of frames (one sample each, in mono).
-        var wave = new Wave { SampleCount = (uint)frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-        var sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        return sound;
+        while (starts.TryDequeue(out var play)) mixer.Start(play);
+        mixer.Render(samples);
     }
 
     public void Dispose()
     {
-        foreach (var sounds in voices.Values)
-        {
-            // Aliases share the first sound's samples, so they go before it.
-            for (int i = 1; i < sounds.Length; i++) Raylib.UnloadSoundAlias(sounds[i]);
-            Raylib.UnloadSound(sounds[0]);
-        }
-        voices.Clear();
-        if (ready) Raylib.CloseAudioDevice();
+        if (!ready) return;
+        // Once stopped (under the library's lock), the stream's callback is not called again.
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        current = null;
+        Raylib.CloseAudioDevice();
     }
 }

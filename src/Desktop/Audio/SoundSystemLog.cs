@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Audio;
+
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-
-namespace Tapfire.Desktop.Audio;
 
 /// <summary>
 /// Keeps the system sound library's own complaints off stderr. On a machine without a sound device, ALSA

@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// The window library opens the X input method as it starts, and the input method reads the whole compose

@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Text;
 
 /// <summary>
 /// The standard error stream, opened when something is first written to it. Opening the console costs

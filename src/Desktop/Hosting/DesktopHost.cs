@@ -1,3 +1,5 @@
+namespace Tapfire.Desktop.Hosting;
+
 using System.Diagnostics;
 using Raylib_cs;
 using Tapfire.Autoplay;
@@ -9,9 +11,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
-using Tapfire.Game;
-
-namespace Tapfire.Desktop.Hosting;
+using Tapfire.Game.Menu;
 
 /// <summary>
 /// The window around a world: opens it, runs one world step per displayed frame with the real frame
@@ -26,8 +26,8 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     // plenty for the game to notice a hitch without one step jumping far ahead.
     private const float LongestFrame = 1f;
 
-    // Screenshot and benchmark runs step at a steady rate so what they show does not depend on the machine's speed.
-    private const float SteadyFrame = 1f / 60f;
+    /// <summary>Screenshot and benchmark runs step at this steady rate, so what they show does not depend on the machine's speed.</summary>
+    internal const float SteadyFrame = 1f / 60f;
 
     // The bot leaves a briefing up this long, so the person watching can read it.
     private const float WatchedBriefingSeconds = 3f;
@@ -48,7 +48,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         ComposeTable.LeaveUnread();
 
         // The settings are read before the window opens: multisampling can only be asked for then.
-        var preferences = PreferenceStore.ForUser(errorOutput);
+        var preferences = DataFolder.OpenPreferences(Environment.GetEnvironmentVariable, errorOutput);
         var settings = preferences.Beside(PreferenceStore.SettingsFileName);
         // A benchmark run draws as fast as it can: no waiting for the screen, no frame cap.
         bool benchmarkRun = options.BenchmarkFrames != null;
@@ -184,11 +184,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
             if (screenshotRun && frame >= options.Frames)
             {
-                bool saved = ScreenCapture.Save(options.ScreenshotPath!);
+                var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
-                if (!saved)
+                if (failure != null)
                 {
-                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath}");
+                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
                     return ExitCodes.GameFailed;
                 }
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;

@@ -1,8 +1,10 @@
+namespace Tapfire.Desktop.Hosting;
+
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Engine;
-using Tapfire.Game;
-
-namespace Tapfire.Desktop.Hosting;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content;
+using Tapfire.Game.Menu;
 
 /// <summary>The one place that decides which scenes the window knows and which one it opens with.</summary>
 internal static class FirstScene

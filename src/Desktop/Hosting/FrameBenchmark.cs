@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Globalization;
 
 /// <summary>
 /// Times a run of frames for <c>--benchmark-frames</c>: from the first frame that shows the scene, the

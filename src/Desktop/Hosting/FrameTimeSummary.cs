@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Globalization;
 
 /// <summary>Frame times of a run of frames in milliseconds: the mean, the median and the 99th percentile.</summary>
 public readonly record struct FrameTimeSummary(int Frames, double Mean, double Median, double P99)

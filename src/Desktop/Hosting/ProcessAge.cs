@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Hosting;
+
 using System.Diagnostics;
 using System.Globalization;
-
-namespace Tapfire.Desktop.Hosting;
 
 /// <summary>
 /// How long ago the process started, in milliseconds (to the kernel's clock tick, 10 ms). On Linux it is

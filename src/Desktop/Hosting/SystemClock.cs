@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
-
 namespace Tapfire.Desktop.Hosting;
+
+using System.Runtime.InteropServices;
 
 /// <summary>The system's clocks by their POSIX number (CLOCK_THREAD_CPUTIME_ID, CLOCK_BOOTTIME and the like).</summary>
 internal static partial class SystemClock

@@ -1,7 +1,7 @@
-using Raylib_cs;
-using Tapfire.Game;
-
 namespace Tapfire.Desktop.Input;
+
+using Raylib_cs;
+using Tapfire.Game.Common;
 
 /// <summary>
 /// Which key gives which of the game's commands; the number row and the keypad both choose weapon cards.

@@ -1,9 +1,9 @@
+namespace Tapfire.Desktop.Input;
+
 using Raylib_cs;
 using Tapfire.Desktop.Rendering;
 using Tapfire.Engine;
-using Tapfire.Game;
-
-namespace Tapfire.Desktop.Input;
+using Tapfire.Game.Common;
 
 /// <summary>
 /// The keyboard: F3 toggles the frame rate, and M (mute) and F11 (fullscreen) act everywhere, an error

@@ -1,10 +1,10 @@
+namespace Tapfire.Desktop.Input;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tapfire.Desktop.Native;
-
-namespace Tapfire.Desktop.Input;
 
 /// <summary>
 /// Every press and release of the left mouse button, in order, with the pointer's window position at

@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Input;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine;
-
-namespace Tapfire.Desktop.Input;
 
 /// <summary>
 /// Feeds the left mouse button and the pointer's movement to the world's pointer input between frames:

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Tapfire.Desktop.Input;
+
+using System.Numerics;
 
 /// <summary>Window pixels (origin top-left, y down) to engine screen pixels (origin bottom-left, y up).</summary>
 public static class ScreenPoint

@@ -1,6 +1,6 @@
-using System.Globalization;
-
 namespace Tapfire.Desktop.Input;
+
+using System.Globalization;
 
 /// <summary>Tells whether the machine has a touchscreen, so the game can say "tap" to a finger and "click" to a mouse.</summary>
 public static class TouchScreens

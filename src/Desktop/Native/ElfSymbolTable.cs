@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Native;
+
 using System.Buffers.Binary;
 using System.Text;
-
-namespace Tapfire.Desktop.Native;
 
 /// <summary>
 /// The function symbols of a 64-bit little-endian ELF shared library, read from its full symbol table

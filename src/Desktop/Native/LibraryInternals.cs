@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Native;
+
 using System.Globalization;
 using System.Runtime.InteropServices;
-
-namespace Tapfire.Desktop.Native;
 
 /// <summary>
 /// Finds functions that a loaded native library contains but does not export, through the symbol table

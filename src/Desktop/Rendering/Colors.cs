@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering;
+
 using Raylib_cs;
 using Tapfire.Engine.Maths;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>Engine colours (four floats, 0 to 1) as the window's 8-bit colours.</summary>
 internal static class Colors

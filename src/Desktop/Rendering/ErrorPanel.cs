@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Rendering;
+
 using Tapfire.Desktop.Rendering.Ui;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// A readable notice over the game when one of its behaviours failed: what went wrong and how to get

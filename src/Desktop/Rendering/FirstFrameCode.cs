@@ -1,10 +1,10 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Desktop.Rendering.Ui;
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// Compiles, on a thread that has nothing else to do while the window opens, the code the first frame

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// One face at one size rasterised into an atlas image, with no graphics context needed: the costly part

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// The game's typeface, regular and bold, rasterised at a few sizes so text drawn at any size is scaled

@@ -1,9 +1,9 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Numerics;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
-using Tapfire.Game;
-
-namespace Tapfire.Desktop.Rendering;
+using Tapfire.Game.Battle;
 
 /// <summary>Where the frame rate (F3) is drawn: under the HUD's top-left panel in a mission, so it never covers the health bar; in the corner elsewhere.</summary>
 public static class FrameRateCounter

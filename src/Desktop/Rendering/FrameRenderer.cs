@@ -1,3 +1,5 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Desktop.Rendering.Scene3D;
@@ -6,8 +8,6 @@ using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
 using EngineCamera = Tapfire.Engine.Rendering.Camera;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a world: the camera's background, the 3D scene (meshes, world-space canvases,

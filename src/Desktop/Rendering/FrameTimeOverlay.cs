@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering;
+
 using System.Globalization;
 using Tapfire.Desktop.Hosting;
-
-namespace Tapfire.Desktop.Rendering;
 
 /// <summary>
 /// The figures F3 shows: the frame rate and the mean, median and 99th-percentile frame times of the

@@ -3,8 +3,9 @@ using Tapfire.Engine.Scene;
 namespace Tapfire.Engine.Audio;
 
 /// <summary>
-/// Plays its clip through the host's sound device; silent where there is none. Each play takes a voice of
-/// its own, so plays in quick succession overlap instead of cutting each other off.
+/// Plays its clip through the host's sound device; silent where there is none. A source is one voice: a
+/// play while it still sounds starts the clip again from the beginning, fading out what was playing, while
+/// other sources (another soldier, another weapon) sound beside it.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -19,16 +20,20 @@ public sealed class AudioSource : Component
     /// <summary>How many times <see cref="Play"/> was called.</summary>
     public int PlayCount { get; private set; }
 
-    private float startedAt = float.NegativeInfinity;
+    /// <summary>The voice this source sounds on, given by the output at its first play; 0 before it.</summary>
+    internal long Voice { get; set; }
 
-    /// <summary>True from a play until the clip's length has passed in real time.</summary>
-    public bool IsPlaying => Clip != null && World.Clock.UnscaledTime - startedAt < Clip.Duration;
+    private float startedAt = float.NegativeInfinity;
+    private float playLength;
+
+    /// <summary>True from a play until that play's length has passed in real time.</summary>
+    public bool IsPlaying => World.Clock.UnscaledTime - startedAt < playLength;
 
     /// <summary>Plays the clip from its start, <paramref name="loudness"/> times the source's volume.</summary>
     public void Play(float loudness = 1f)
     {
         PlayCount++;
         startedAt = World.Clock.UnscaledTime;
-        if (Clip != null) World.Audio.Play(this, loudness);
+        playLength = Clip != null ? World.Audio.Play(this, loudness) : 0f;
     }
 }

@@ -1,6 +1,7 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Soldier;
 
 /// <summary>One edge marker: a badge with the enemy's distance and an arrow turned towards the enemy.</summary>
 public sealed class EdgeMarker : Behaviour

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Battle;
+
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// Shows every enemy that has noticed the player's soldier but cannot be seen: off screen, or under a

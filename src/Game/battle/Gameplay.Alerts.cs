@@ -1,4 +1,6 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Battle;
+
+using Tapfire.Game.MissionFormat;
 
 // Whether alerting can still change anything: engaged enemies alert their neighbours every frame, which
 // with many soldiers is a search of every pair, and almost always finds nobody left to alert.

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Battle;
+
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
 
 // Player input: dragging aims at what the pointer is on (an enemy's figure or edge marker, else the
 // ground under the pointer), releasing the drag fires, a tap (a press released without a drag) walks to

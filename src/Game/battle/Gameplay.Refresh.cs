@@ -1,7 +1,9 @@
+namespace Tapfire.Game.Battle;
+
 using System.Globalization;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 // The frame: the victory rule, progress, the HUD and the weapon cards; after the animation, the camera
 // and then the edge markers, which show the battle as the camera now sees it.
@@ -99,6 +101,8 @@ public sealed partial class Gameplay
 
         bool selected = weapon == player.desiredEquippedWeapon;
         card.expandedContainer?.SetActive(selected);
+        // A grenade or a knife has no magazine to reload, so its card offers no reload.
+        card.reloadHint?.SetActive(weapon.maxLoadedAmmo > 1);
         var layout = card.SceneObject.Find<LayoutElement>();
         if (layout != null) layout.PreferredWidth = selected ? SelectedCardWidth : CardWidth;
         if (cardListeners.TryGetValue(card, out var bound) && bound == (weapon, player, selected)) return;

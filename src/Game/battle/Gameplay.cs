@@ -1,10 +1,13 @@
+namespace Tapfire.Game.Battle;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Common;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// The battle controller of the mission scene: it activates the chosen mission, gathers its soldiers and
@@ -26,7 +29,7 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>Number of missions the main menu lists.</summary>
     public static readonly int missionCount = 14;
 
-    /// <summary>Where progress is stored; the user's data folder unless the host or a test says otherwise.</summary>
+    /// <summary>Where progress is stored: the world's preferences once the game's content is registered; memory until then.</summary>
     public static PreferenceStore? progressStore;
 
     /// <summary>Mission used when neither static index is set; internal so the scene authored in code can set it.</summary>
@@ -53,14 +56,19 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>True from the start of a drag until the next pointer-up.</summary>
     private bool isDragging;
 
-    /// <summary>The highest completed mission index, -1 when nothing is stored or the stored value names no mission.</summary>
+    /// <summary>
+    /// The highest completed mission index, -1 when nothing is stored. A value past the last mission (a
+    /// campaign finished, then shortened) unlocks every mission and is kept; one below -1 would lock even
+    /// the first, so it reads as no progress and is set aside as damage. Progress only grows: a write keeps
+    /// a higher value another game has stored meanwhile.
+    /// </summary>
     public static int completedMissionIndex
     {
-        get => Progress.GetInt(CompletedMissionKey, -1, -1, missionCount - 1);
-        set => Progress.SetInt(CompletedMissionKey, value);
+        get => Progress.GetInt(CompletedMissionKey, -1, -1, int.MaxValue);
+        set => Progress.RaiseInt(CompletedMissionKey, value);
     }
 
-    private static PreferenceStore Progress => progressStore ??= PreferenceStore.ForUser();
+    private static PreferenceStore Progress => progressStore ??= PreferenceStore.InMemory();
 
     protected override void OnStart()
     {

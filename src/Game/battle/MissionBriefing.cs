@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Battle;
 /// <summary>Put on a mission root: the mission's name and the briefing the player reads when it starts.</summary>
 public sealed class MissionBriefing : Behaviour
 {

@@ -1,4 +1,6 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Battle;
+
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// What the pointer is on, as a facing for the player's soldier. The camera looks down at a slant and a

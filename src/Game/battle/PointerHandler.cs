@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>
 /// Forwards ten pointer and selection events of the widget it sits on to optional callbacks. A set

@@ -1,4 +1,4 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Battle;
 
 public static class TransformExtensions
 {

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Battle;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>One card of the weapons panel. Its root also carries a button, a canvas group and a layout element.</summary>
 public sealed class WeaponCard : Behaviour
@@ -11,4 +11,7 @@ public sealed class WeaponCard : Behaviour
 
     /// <summary>Extra content shown only on the card of the selected weapon.</summary>
     [Authored] public SceneObject? expandedContainer;
+
+    /// <summary>The selected card's hint that a click reloads; shown only for a weapon with a magazine to reload.</summary>
+    [Authored] public SceneObject? reloadHint;
 }

@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Common;
 /// <summary>The game's keyboard commands; the host decides which keys give them.</summary>
 public enum GameKey
 {

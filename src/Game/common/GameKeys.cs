@@ -1,4 +1,7 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Common;
+
+using Tapfire.Game.Battle;
+using Tapfire.Game.Menu;
 
 /// <summary>
 /// Delivers a key command to whichever scene is running, between frames as a button click would arrive.

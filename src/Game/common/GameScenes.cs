@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Common;
 /// <summary>The names of the game's scenes.</summary>
 public static class GameScenes
 {

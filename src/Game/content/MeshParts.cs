@@ -1,6 +1,6 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
 
 /// <summary>Builds objects made of primitive shapes for templates authored in code.</summary>
 public static class MeshParts

@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Grid;
 /// <summary>
 /// The cells of one generation of a grid in column-major flat arrays (index = x × rows + z): the records,
 /// their heights and their search bookkeeping. A placeholder cell gets a store of its own, so every cell

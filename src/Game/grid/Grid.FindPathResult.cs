@@ -1,4 +1,4 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Grid;
 
 public sealed partial class Grid
 {

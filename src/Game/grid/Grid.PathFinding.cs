@@ -1,7 +1,7 @@
-using AStar;
-using Tapfire.Engine.Maths;
+namespace Tapfire.Game.Grid;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Maths;
+using Tapfire.Game.Grid.AStar;
 
 public sealed partial class Grid
 {

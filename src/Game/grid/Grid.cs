@@ -1,8 +1,9 @@
+namespace Tapfire.Game.Grid;
+
 using System.Collections.ObjectModel;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Battle;
 
 /// <summary>
 /// A battlefield of <see cref="Width"/> × <see cref="Height"/> square cells generated from a fixed seed:

@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
-using AStar;
+namespace Tapfire.Game.Grid;
 
-namespace Tapfire.Game;
+using System.Runtime.CompilerServices;
+using Tapfire.Game.Grid.AStar;
 
 /// <summary>
 /// The grid's A* search specialised to its cells, with the very results of <see cref="AStar.AStar"/> over

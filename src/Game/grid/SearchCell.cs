@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Grid;
 /// <summary>
 /// One cell's A* bookkeeping, kept in a flat array so that resetting every cell is one clear of
 /// memory and the search loop walks neighbouring cells without touching their records.

@@ -1,6 +1,6 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Grid;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
 
 /// <summary>
 /// The visual object of one grid cell. It fades its colours towards white while the player's team sees

@@ -1,6 +1,7 @@
-using AStar;
+namespace Tapfire.Game.Grid;
 
-namespace Tapfire.Game;
+using Tapfire.Game.Grid.AStar;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// One cell of the battlefield grid, and the node kind of its A* search. A cell is walkable (height 0)

@@ -1,4 +1,7 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Menu;
+
+using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
 
 /// <summary>Jumps straight into one mission when its scene starts (a shortcut for trying a mission).</summary>
 public sealed class MissionLoader : Behaviour

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>One tile of the main menu's mission list, on the root of the item template.</summary>
 public sealed class MissionMenuItem : Behaviour

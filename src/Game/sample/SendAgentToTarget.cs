@@ -1,6 +1,6 @@
-using Tapfire.Engine.Navigation;
+namespace Tapfire.Game.Sample;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Navigation;
 
 /// <summary>
 /// A sample of the engine's navigation agent: every frame it sends the agent towards the target object's

@@ -1,7 +1,4 @@
-using Tapfire.Engine.Physics;
-
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Soldier;
 // The enemy's mind. Unaware, it stands on guard and watches a cone along its facing; once it has noticed
 // the player's soldier (close by, in the cone, hurt or alerted) it stays engaged: it alerts its neighbours,
 // turns to the target, closes in while out of range or without a line of fire, and fires half a second

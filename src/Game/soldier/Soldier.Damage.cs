@@ -1,6 +1,6 @@
-using Tapfire.Engine.Physics;
+namespace Tapfire.Game.Soldier;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Physics;
 
 // Damage, death and the awareness signals by which soldiers notice the player and alert each other.
 public sealed partial class Soldier

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Soldier;
+
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Weapon;
 
 // The per-frame update: the soldier's logic in a fixed order, then standing on the ground, turning the
 // art and refreshing the overlay; after the animation, the spine twist, the ring and the aiming sector.

@@ -1,4 +1,6 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Soldier;
+
+using Tapfire.Game.Weapon;
 
 // The inventory: equipping, dropping, picking up, discarding emptied weapons, reloading and firing.
 // Invariants: the equipped weapon is in the inventory and is the only carried weapon whose object is

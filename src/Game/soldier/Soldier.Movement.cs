@@ -1,6 +1,7 @@
-using Tapfire.Engine.Navigation;
+namespace Tapfire.Game.Soldier;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Navigation;
+using Tapfire.Game.Weapon;
 
 // Walking: a move order plans a path on the scene's navigation mesh; each frame the logical position heads
 // straight for the next corner, the body (and, unless aiming or bursting, the facing) turns towards the

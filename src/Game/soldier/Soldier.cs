@@ -1,6 +1,9 @@
-using Tapfire.Engine.Animation;
+namespace Tapfire.Game.Soldier;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Animation;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Grid;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// A soldier of either side: team, hit points, logical position and directions, art and animator

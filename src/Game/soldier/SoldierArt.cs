@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Soldier;
 /// <summary>Names two anchors of a soldier's art.</summary>
 public sealed class SoldierArt : Behaviour
 {

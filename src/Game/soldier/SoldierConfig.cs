@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Soldier;
 /// <summary>One kind of soldier: its art, walking speed and hit points.</summary>
 public sealed class SoldierConfig : Behaviour
 {

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Soldier;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>The overlay a soldier clones for itself: health bar, selection ring, aiming and awareness sectors, alert marker.</summary>
 public sealed class SoldierShell : Behaviour

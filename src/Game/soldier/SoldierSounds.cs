@@ -1,6 +1,6 @@
-using Tapfire.Engine.Audio;
+namespace Tapfire.Game.Soldier;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Audio;
 
 /// <summary>
 /// The sounds a soldier makes, on the root of the overlay every soldier clones (so they come from where

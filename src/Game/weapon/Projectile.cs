@@ -1,8 +1,10 @@
+namespace Tapfire.Game.Weapon;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// A launched explosive (a grenade): it flies under physics and explodes when its fuse runs out or, if

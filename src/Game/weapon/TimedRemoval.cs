@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Weapon;
 /// <summary>
 /// Removes its own object a while after it was put on it. The object owns its end, so a short-lived
 /// effect goes on time even when whatever made it is gone first.

@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Weapon;
+
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
 
 // Hit-scan bullets: a ray per bullet, damage to the first soldier of another team it meets, and the
 // shot's sound, muzzle flash, tracer and impact.

@@ -1,9 +1,11 @@
+namespace Tapfire.Game.Weapon;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// A weapon, carried or lying loose: its tuning, ammunition, draw, reload and burst state and its spread.
@@ -16,7 +18,7 @@ public sealed partial class Weapon : Behaviour
     public const float LongFrame = 0.3f;
 
     private const float LooseSpinDegreesPerSecond = 50f;
-    private const float DefaultTurnFactor = 1.85f;
+    public const float DefaultTurnFactor = 1.85f;
     private const float DefaultAlertDistance = 14f;
 
     /// <summary>When set, every bullet is a projectile cloned from this template instead of a ray.</summary>

@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Weapon;
 /// <summary>Kind of weapon. For pick-up replacement and the order of the weapon cards a heavy weapon counts as a rifle.</summary>
 public enum WeaponType
 {

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>The flat-faced unit shapes: a box of side 1 and a square of side 1 facing up, both centred on the origin.</summary>
 internal static class FlatMesh

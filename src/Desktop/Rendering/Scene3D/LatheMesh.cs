@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Builds round shapes (sphere, capsule, cylinder) by turning a profile about the y axis, so every shape

@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// The two materials every mesh is drawn with: a lit one (one directional light plus ambient, shaded per

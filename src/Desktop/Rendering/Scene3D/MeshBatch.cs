@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Many small meshes of one shape drawn as one: each frame every added copy's triangles are moved to

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// The corners of a mesh's triangles, three at a time, each turned to face the way its corners' normals

@@ -1,9 +1,9 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Copies of one round mesh drawn in one instanced call, lit like any other: a sphere or a capsule has

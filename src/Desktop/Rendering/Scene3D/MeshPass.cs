@@ -1,10 +1,10 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Draws every enabled mesh renderer of the live scene that the camera can see: opaque ones first

@@ -1,9 +1,9 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Draws live particles as small unlit squares turned to face the camera, all in one batch, blended and

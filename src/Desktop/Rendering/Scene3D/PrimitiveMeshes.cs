@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// One uploaded mesh per primitive shape, in the engine's unit sizes, made once for the whole run. The

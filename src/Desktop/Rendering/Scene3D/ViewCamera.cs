@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Raylib_cs;
 using EngineCamera = Tapfire.Engine.Rendering.Camera;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// Opens and closes the 3D pass for the scene's camera. The world is left-handed and the window's 3D

@@ -1,8 +1,8 @@
+namespace Tapfire.Desktop.Rendering.Scene3D;
+
 using System.Numerics;
 using Tapfire.Engine.Maths;
 using EngineCamera = Tapfire.Engine.Rendering.Camera;
-
-namespace Tapfire.Desktop.Rendering.Scene3D;
 
 /// <summary>
 /// The camera's view volume, for skipping objects that cannot be seen: a big mission has hundreds of

@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using Tapfire.Engine.Scene;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Walks a canvas's widgets in drawing order: depth-first, each object's own graphics before its

@@ -1,10 +1,10 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
 using Image = Tapfire.Engine.UI.Image;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
 internal sealed class ScreenCanvasPass

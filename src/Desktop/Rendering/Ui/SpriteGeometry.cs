@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using System.Numerics;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Turns an image (its sprite's shape in its rectangle, cut down by its fill) into triangles in the

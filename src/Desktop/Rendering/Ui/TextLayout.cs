@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using System.Numerics;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>One laid-out line: its text and its top-left corner (rectangle coordinates, y up).</summary>
 public readonly record struct TextLine(string Text, Vector2 TopLeft, float Width);

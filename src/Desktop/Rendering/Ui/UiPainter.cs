@@ -1,11 +1,11 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
 using Image = Tapfire.Engine.UI.Image;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Draws widgets given in their canvas's coordinates (y up) through one matrix to the target: for a

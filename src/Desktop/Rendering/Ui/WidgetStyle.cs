@@ -1,7 +1,7 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>How a widget's state changes its look: buttons light up under the pointer, darken while pressed and grey out when disabled.</summary>
 internal static class WidgetStyle

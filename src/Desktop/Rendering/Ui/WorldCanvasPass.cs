@@ -1,11 +1,11 @@
+namespace Tapfire.Desktop.Rendering.Ui;
+
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Desktop.Rendering.Scene3D;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
 using Image = Tapfire.Engine.UI.Image;
-
-namespace Tapfire.Desktop.Rendering.Ui;
 
 /// <summary>
 /// Draws world-space canvases inside the 3D pass: each widget in its own object's local x-y plane,

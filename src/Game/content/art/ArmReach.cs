@@ -1,6 +1,6 @@
-using Tapfire.Engine.Animation;
+namespace Tapfire.Game.Content.Art;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Animation;
 
 /// <summary>
 /// Poses an arm so that its hand reaches a point, in the chest's space, with the hand turned to a given

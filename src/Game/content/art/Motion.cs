@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Content.Art;
 /// <summary>Small easing and keyframe helpers for the pose clips.</summary>
 internal static class Motion
 {

@@ -1,6 +1,7 @@
-using Tapfire.Engine.Animation;
+namespace Tapfire.Game.Content.Art;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Animation;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// Poses of the one-shot layers: firing, reloading and the empty click (which read the held weapon's

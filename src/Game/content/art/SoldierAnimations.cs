@@ -1,6 +1,7 @@
-using Tapfire.Engine.Animation;
+namespace Tapfire.Game.Content.Art;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Animation;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// The soldier figure's animator definition: the layers and states the soldier plays by name, with the

@@ -1,8 +1,9 @@
+namespace Tapfire.Game.Content.Art;
+
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// Builds the soldier figure as a template: a low-poly human about 1.8 units tall made of primitive

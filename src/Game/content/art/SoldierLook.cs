@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Content.Art;
 /// <summary>The colours of a soldier's figure. The presets keep the player's side cool and the enemies warm, so sides read at a glance.</summary>
 public sealed record SoldierLook(Rgba Uniform, Rgba Trousers, Rgba Trim, Rgba Skin, Rgba Helmet, Rgba Gear, Rgba Boots)
 {

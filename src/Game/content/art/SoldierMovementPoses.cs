@@ -1,6 +1,7 @@
-using Tapfire.Engine.Animation;
+namespace Tapfire.Game.Content.Art;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Animation;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// Poses of the movement layers: standing, running and on guard for the body, and how each kind of

@@ -1,4 +1,6 @@
-namespace Tapfire.Game;
+namespace Tapfire.Game.Content.Art;
+
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// How the two hands hold one kind of weapon, in the chest's space (+z forward, +y up, origin at the

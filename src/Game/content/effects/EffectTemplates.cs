@@ -1,6 +1,8 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content.Effects;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
+using Tapfire.Game.Weapon;
 
 /// <summary>The shot effects shared by all weapons: muzzle flash, tracer and bullet impact.</summary>
 public static class EffectTemplates

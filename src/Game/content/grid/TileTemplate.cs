@@ -1,6 +1,7 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content.Grid;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Grid;
 
 /// <summary>The template a grid clones for each of its cells: a box in the unseen grey, which the tile fades from.</summary>
 public static class TileTemplate

@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Content.Hud;
 /// <summary>The controls as the player reads them, in one place: the pause menu and the command line's help both list these.</summary>
 public static class ControlsList
 {

@@ -1,7 +1,8 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// The marker for an enemy that cannot be seen: a red badge with its distance in units and, just outside

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>The look shared by the HUD, the weapon cards and the soldier overlay: dark translucent panels, pale text, amber accents.</summary>
 public static class HudStyle

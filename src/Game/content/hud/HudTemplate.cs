@@ -1,7 +1,10 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Content.Menu;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// The heads-up display of a mission, authored for 2560x1440 and scaled to the window. The open play area
@@ -45,6 +48,7 @@ public static class HudTemplate
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
         (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
         (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
+        hud.difficultyLabels = [DifficultyLine(world, hud.deadContainer), DifficultyLine(world, hud.victoryContainer)];
         BuildFeedback(world, root, hud);
         BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
@@ -156,22 +160,30 @@ public static class HudTemplate
         return (shade.SceneObject, first, exit);
     }
 
+    /// <summary>The line under an end panel's message that names the difficulty played; the battle controller writes it.</summary>
+    private static TextLabel DifficultyLine(World world, SceneObject endPanel)
+    {
+        var panel = endPanel.Transform.FindDescendant("panel")!.SceneObject;
+        return Write(Place(world, "difficulty", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -90), new Vec2(1000, 50)), "", 34f, HudStyle.Accent);
+    }
+
     /// <summary>
-    /// The mission's name and briefing over the frozen battlefield. The light shade is one big button, so a
-    /// click anywhere dismisses it; the bar along the panel's foot runs down while it waits.
+    /// The mission's name and briefing over the running battle. Nothing in it takes the pointer: the first
+    /// press dismisses it and still reaches the battle or the control under it. The bar along the panel's
+    /// foot runs down while it waits; its group fades it out.
     /// </summary>
     private static void BuildBriefing(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "briefing", root);
-        Paint(shade, HudStyle.BriefingShade);
-        shade.SceneObject.AddComponent<Button>().AddAuthoredListener(hud.DismissBriefing);
+        Paint(shade, HudStyle.BriefingShade, takesPointer: false);
+        shade.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false;
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(1500, 700));
         Paint(panel, HudStyle.PanelRaised, HudStyle.Window, takesPointer: false);
         hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, HudStyle.Accent);
         hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, HudStyle.Text);
         Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
         hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, HudStyle.Text, TextAlignment.Top);
-        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Click or press any key to start", 36f, HudStyle.TextMuted);
+        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Goes at your first click or key", 36f, HudStyle.TextMuted);
         var track = Place(world, "timer", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 32), new Vec2(1300, 10));
         Paint(track, HudStyle.HealthTrack.WithAlpha(0f), HudStyle.Pill, takesPointer: false);
         hud.briefingTimer = Paint(Fill(world, "left", track.SceneObject), HudStyle.Accent.WithAlpha(0.7f), HudStyle.Pill, takesPointer: false);

@@ -1,6 +1,7 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Audio;
 
 /// <summary>Builders for the widgets of the screen-space templates; sizes and offsets are reference pixels.</summary>
 public static class HudWidgets

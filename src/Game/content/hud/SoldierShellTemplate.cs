@@ -1,6 +1,8 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// The overlay every soldier clones, on a world-space canvas in world units. The soldier keeps it 0.1 above
@@ -80,10 +82,10 @@ public static class SoldierShellTemplate
     private static void BuildSounds(SceneObject root)
     {
         var sounds = root.AddComponent<SoldierSounds>();
-        sounds.hitAudioSource = GameSounds.AddSource(root, GameSounds.EnemyHit, 0.8f);
+        sounds.hitAudioSource = GameSounds.AddSource(root, GameSounds.EnemyHit);
         sounds.playerHitAudioSource = GameSounds.AddSource(root, GameSounds.PlayerHit, spatial: false);
-        sounds.deathAudioSource = GameSounds.AddSource(root, GameSounds.Death, 0.8f);
-        sounds.alertAudioSource = GameSounds.AddSource(root, GameSounds.Alert, 0.8f);
+        sounds.deathAudioSource = GameSounds.AddSource(root, GameSounds.Death);
+        sounds.alertAudioSource = GameSounds.AddSource(root, GameSounds.Alert);
     }
 
     private static Image Flat2D(World world, SceneObject parent, string name, Vec3 position, Vec2 size, Rgba colour, Sprite sprite) =>

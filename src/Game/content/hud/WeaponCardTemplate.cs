@@ -1,7 +1,9 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Hud;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// One card of the weapons row: the weapon's silhouette over its name and ammunition. The whole card is a
@@ -33,6 +35,7 @@ public static class WeaponCardTemplate
         card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(26, 42), new Vec2(394, 40)), "", 32f, HudStyle.Text, TextAlignment.Left);
         card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(26, 8), new Vec2(394, 38)), "", 30f, HudStyle.Accent, TextAlignment.Left);
         card.expandedContainer = BuildExpanded(world, root);
+        card.reloadHint = card.expandedContainer.Transform.FindDescendant("reload-hint")!.SceneObject;
         return card;
     }
 

@@ -1,6 +1,7 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content.Markers;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
 
 /// <summary>The markers laid on the corners of the player's walking path: small discs, and a ring where it ends.</summary>
 public static class PathMarkerTemplates

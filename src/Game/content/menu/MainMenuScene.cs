@@ -1,7 +1,10 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.MenuWidgets;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Menu;
+using static Tapfire.Game.Content.Menu.MenuWidgets;
 
 /// <summary>
 /// The main menu scene, built in code: backdrop, title, the mission window with its row of tiles, the
@@ -55,6 +58,7 @@ public static class MainMenuScene
         Write(At(root, "footer", new Vec2(0.5f, 0), new Vec2(0, 56), new Vec2(2400, 50)),
             "Drag to aim  ·  release to fire  ·  click to move  ·  1–4 weapons  ·  R reload  ·  E pick up  ·  Esc pause  ·  M sound", 34, MenuStyle.MutedText.WithAlpha(0.75f));
         menu.settingsPanel = SettingsPanelTemplate.Build(world, root);
+        menu.difficultyChoice = DifficultyChoiceTemplate.Build(world, root);
         return menu;
     }
 

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>The main menu's look: dark translucent military panels, warm off-white text and an amber accent.</summary>
 public static class MenuStyle

@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>Shorthands for laying out the menu's widgets in reference pixels.</summary>
 internal static class MenuWidgets

@@ -1,7 +1,9 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.MenuWidgets;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Menu;
+using static Tapfire.Game.Content.Menu.MenuWidgets;
 
 /// <summary>The mission tile the main menu clones once per mission: number, check box, check mark and lock.</summary>
 public static class MissionTileTemplate

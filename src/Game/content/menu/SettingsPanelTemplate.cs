@@ -1,7 +1,9 @@
-using Tapfire.Engine.UI;
-using static Tapfire.Game.HudWidgets;
+namespace Tapfire.Game.Content.Menu;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
+using Tapfire.Game.Content.Hud;
+using Tapfire.Game.Menu;
+using static Tapfire.Game.Content.Hud.HudWidgets;
 
 /// <summary>
 /// The settings panel, in reference pixels of a 2560x1440 canvas: a shade over everything (it takes the
@@ -19,7 +21,7 @@ public static class SettingsPanelTemplate
         var shade = Fill(world, "settings", parent);
         Paint(shade, HudStyle.Shade);
         var panel = shade.SceneObject.AddComponent<SettingsPanel>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1200));
+        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1320));
         // Opaque: over the pause menu, a see-through window would show that menu's buttons through its rows.
         Paint(window, HudStyle.PanelRaised.WithAlpha(1f), HudStyle.Window);
         var w = window.SceneObject;
@@ -32,6 +34,7 @@ public static class SettingsPanelTemplate
         panel.fullscreenLabel = SwitchRow(world, w, 3, "Fullscreen", panel.toggleFullscreen);
         panel.screenEdgeEffectsLabel = SwitchRow(world, w, 4, "Screen-edge damage effects", panel.toggleScreenEdgeEffects);
         panel.antiAliasingLabel = SwitchRow(world, w, 5, "Anti-aliasing", panel.toggleAntiAliasing, "applies at the next start");
+        panel.difficultyLabel = SwitchRow(world, w, 6, "Difficulty", panel.nextDifficulty, "applies from the next mission");
 
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
             "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, HudStyle.TextMuted);

@@ -1,6 +1,6 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content.Scenes;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
 
 /// <summary>
 /// The mission camera: high above and behind the player's soldier, looking down towards +z. Its field of

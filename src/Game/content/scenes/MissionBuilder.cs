@@ -1,15 +1,22 @@
+namespace Tapfire.Game.Content.Scenes;
+
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Soldier;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// Turns a parsed mission file into scene objects under a mission root: the ground, walls and cover as
 /// merged boxes with colliders, the soldiers with their kinds and weapons, and the loose weapons.
 /// </summary>
-public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons)
+public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons, DifficultyTuning? difficulty = null)
 {
+    private readonly DifficultyTuning difficulty = difficulty ?? DifficultyTuning.For(DifficultyTuning.Default);
+
     // Shots fly 2 units above the ground: walls stop them, and so does cover, which stands just
     // above that line so that a shot aimed a little high clears it. Walls are kept low enough not to
     // hide a soldier standing right behind one from the high camera.
@@ -89,10 +96,18 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         var soldier = o.AddComponent<Soldier>();
         soldier.teamIndex = placed.Team;
         soldier.soldierConfig = kinds.For(placed.Kind, placed.Team);
-        soldier.weaponInventoryPrefabs = placed.Weapons.Select(w => (Weapon?)weapons[w]).ToList();
-        soldier.awarenessDistanceOverride = placed.AwarenessDistanceOverride;
+        bool enemy = placed.Team != MissionSoldier.PlayerTeam;
+        soldier.weaponInventoryPrefabs = placed.Weapons.Select(w => (Weapon?)(enemy ? weapons.ForEnemy(w) : weapons[w])).ToList();
+        soldier.awarenessDistanceOverride = Awareness(placed.AwarenessDistanceOverride);
         soldier.awarenessAngleOverride = placed.AwarenessAngleOverride;
         soldier.allowMovement = placed.AllowMovement;
+    }
+
+    /// <summary>An enemy's cone reach for the difficulty: the authored one (or the game's own) scaled, or left to the game.</summary>
+    private float Awareness(float authored)
+    {
+        if (difficulty.Awareness == 1f) return authored;
+        return (authored > 0 ? authored : Soldier.DefaultAwarenessDistance) * difficulty.Awareness;
     }
 
     private void BuildLooseWeapon(SceneObject missionRoot, MissionLooseWeapon loose)

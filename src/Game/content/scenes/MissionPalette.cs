@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Content.Scenes;
 /// <summary>The colours of the battlefield: warm ground, concrete walls with lighter tops, sandbag cover.</summary>
 public static class MissionPalette
 {

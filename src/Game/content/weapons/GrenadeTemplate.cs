@@ -1,8 +1,11 @@
+namespace Tapfire.Game.Content.Weapons;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Content;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Weapon;
 
 /// <summary>The thrown grenade: a small bouncing body with a fuse, and the blast it leaves behind.</summary>
 public static class GrenadeTemplate

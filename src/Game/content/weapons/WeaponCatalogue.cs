@@ -1,6 +1,7 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Weapons;
 
-namespace Tapfire.Game;
+using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Weapon;
 
 /// <summary>
 /// The tuning of every weapon kind. Each kind has a job: the rifle is the all-rounder, the shotgun wins
@@ -17,7 +18,7 @@ public static class WeaponCatalogue
             FireInterval = 0.11f, MaxRange = 12f, MaxLoadedAmmo = 30, InitialAmmo = 120, BurstSize = 3, ReloadTime = 2.2f,
             DamagePerShot = 12, AccuracyAngle = 2f, MovingAccuracyAngleAddition = 6f, AccuracyRecoveryRate = 10f,
             ShotAccuracyAngleIncrease = 1.5f, DrawTime = 0.5f, MovementSpeedMultiplier = 0.9f,
-            Sound = SoundSynth.Shot("rifle", 11, 0.28f, 0.05f, 0.35f, 110f), Icon = WeaponIcons.Rifle,
+            Sound = GameSounds.Rifle, Icon = WeaponIcons.Rifle,
         },
         [WeaponKind.Shotgun] = new()
         {
@@ -25,7 +26,7 @@ public static class WeaponCatalogue
             FireInterval = 0.7f, MaxRange = 7f, MaxLoadedAmmo = 6, InitialAmmo = 24, BurstSize = 1, ReloadTime = 2.8f,
             DamagePerShot = 9, BulletsPerShot = 6, AccuracyAngle = 7f, MovingAccuracyAngleAddition = 5f, AccuracyRecoveryRate = 12f,
             ShotAccuracyAngleIncrease = 5f, DrawTime = 0.6f, MovementSpeedMultiplier = 0.85f,
-            Sound = SoundSynth.Shot("shotgun", 12, 0.45f, 0.09f, 0.2f, 70f, 0.95f), Icon = WeaponIcons.Shotgun,
+            Sound = GameSounds.Shotgun, Icon = WeaponIcons.Shotgun,
         },
         [WeaponKind.Pistol] = new()
         {
@@ -33,7 +34,7 @@ public static class WeaponCatalogue
             FireInterval = 0.25f, MaxRange = 9f, MaxLoadedAmmo = 12, InitialAmmo = -1, BurstSize = 1, ReloadTime = 1.4f,
             DamagePerShot = 14, AccuracyAngle = 2f, MovingAccuracyAngleAddition = 4f, AccuracyRecoveryRate = 10f,
             ShotAccuracyAngleIncrease = 2.5f, DrawTime = 0.3f, MovementSpeedMultiplier = 1f,
-            Sound = SoundSynth.Shot("pistol", 13, 0.22f, 0.035f, 0.5f, 160f, 0.7f), Icon = WeaponIcons.Pistol,
+            Sound = GameSounds.Pistol, Icon = WeaponIcons.Pistol,
         },
         [WeaponKind.MachineGun] = new()
         {
@@ -41,7 +42,7 @@ public static class WeaponCatalogue
             FireInterval = 0.085f, MaxRange = 14f, MaxLoadedAmmo = 100, InitialAmmo = 100, BurstSize = 8, ReloadTime = 4.5f,
             DamagePerShot = 10, AccuracyAngle = 3.5f, MovingAccuracyAngleAddition = 10f, AccuracyRecoveryRate = 8f,
             ShotAccuracyAngleIncrease = 1.2f, DrawTime = 1f, MovementSpeedMultiplier = 0.7f, TurnFactorOverride = 1.2f,
-            Sound = SoundSynth.Shot("machine-gun", 14, 0.26f, 0.045f, 0.3f, 90f), Icon = WeaponIcons.MachineGun,
+            Sound = GameSounds.MachineGun, Icon = WeaponIcons.MachineGun,
         },
         [WeaponKind.Knife] = new()
         {
@@ -50,7 +51,7 @@ public static class WeaponCatalogue
             DamagePerShot = 45, AccuracyAngle = 15f, MovingAccuracyAngleAddition = 0f, AccuracyRecoveryRate = 30f,
             ShotAccuracyAngleIncrease = 0f, DrawTime = 0.2f, MovementSpeedMultiplier = 1.15f, TurnFactorOverride = 3f,
             AlertDistanceOverride = 0f, Fires = false,
-            Sound = SoundSynth.Swish("knife", 15, 0.25f), Icon = WeaponIcons.Knife,
+            Sound = GameSounds.Knife, Icon = WeaponIcons.Knife,
         },
         [WeaponKind.Grenade] = new()
         {
@@ -58,7 +59,7 @@ public static class WeaponCatalogue
             FireInterval = 1f, MaxRange = 10f, MaxLoadedAmmo = 1, InitialAmmo = 2, BurstSize = 1, ReloadTime = 1f,
             DamagePerShot = 60, AccuracyAngle = 4f, MovingAccuracyAngleAddition = 4f, AccuracyRecoveryRate = 4f,
             ShotAccuracyAngleIncrease = 0f, DrawTime = 0.5f, Fires = false, Throws = true,
-            Sound = SoundSynth.Shot("grenade", 16, 0.7f, 0.18f, 0.08f, 45f, 1f), Icon = WeaponIcons.Grenade,
+            Icon = WeaponIcons.Grenade,
         },
     };
 }

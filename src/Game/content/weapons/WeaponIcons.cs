@@ -1,6 +1,6 @@
-using Tapfire.Engine.UI;
+namespace Tapfire.Game.Content.Weapons;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.UI;
 
 /// <summary>Weapon silhouettes for the cards, as convex polygons in the unit square (muzzle to the right).</summary>
 public static class WeaponIcons

@@ -1,5 +1,4 @@
-namespace Tapfire.Game;
-
+namespace Tapfire.Game.Content.Weapons;
 /// <summary>The weapons the missions can name, by their file name.</summary>
 public static class WeaponKind
 {

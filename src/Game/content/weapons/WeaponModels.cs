@@ -1,6 +1,7 @@
-using Tapfire.Engine.Rendering;
+namespace Tapfire.Game.Content.Weapons;
 
-namespace Tapfire.Game;
+using Tapfire.Engine.Rendering;
+using Tapfire.Game.Content;
 
 /// <summary>
 /// The shapes of the weapons, held at the hand with the muzzle along +z. Each returns the muzzle position.

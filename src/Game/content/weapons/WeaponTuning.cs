@@ -1,7 +1,8 @@
+namespace Tapfire.Game.Content.Weapons;
+
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.UI;
-
-namespace Tapfire.Game;
+using Tapfire.Game.Weapon;
 
 /// <summary>The authored numbers and looks of one weapon kind.</summary>
 public sealed record WeaponTuning
@@ -32,6 +33,8 @@ public sealed record WeaponTuning
 
     /// <summary>Whether every shot is a thrown grenade instead of a bullet.</summary>
     public bool Throws { get; init; }
-    public required SoundClip Sound { get; init; }
+
+    /// <summary>The shot's sound; none for a thrown weapon, whose throw is silent (its grenade is heard bouncing and going off).</summary>
+    public SoundClip? Sound { get; init; }
     public required Sprite Icon { get; init; }
 }

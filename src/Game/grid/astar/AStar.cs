@@ -1,5 +1,4 @@
-namespace AStar;
-
+namespace Tapfire.Game.Grid.AStar;
 /// <summary>
 /// A best-first search over <see cref="INode"/>s that advances one expansion per <see cref="Step"/>.
 /// It never resets node bookkeeping: the caller prepares the nodes before every search. A node enters

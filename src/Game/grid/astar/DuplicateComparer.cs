@@ -1,5 +1,4 @@
-namespace AStar;
-
+namespace Tapfire.Game.Grid.AStar;
 /// <summary>
 /// Orders integer keys but never reports two as equal, so a sorted list accepts repeated keys and
 /// places a new key after every key less than or equal to it: equal keys stay first in, first out.

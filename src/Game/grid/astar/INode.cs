@@ -1,5 +1,4 @@
-namespace AStar;
-
+namespace Tapfire.Game.Grid.AStar;
 /// <summary>
 /// A node of the search. Each node carries its own bookkeeping (membership flags, costs, parent), so
 /// the search asks the node rather than scanning its lists; a node kind may also report itself closed

@@ -1,5 +1,4 @@
-namespace AStar;
-
+namespace Tapfire.Game.Grid.AStar;
 /// <summary>Queue operations on the search's sorted lists (keyed by total cost, ordered by <see cref="DuplicateComparer"/>).</summary>
 public static class SortedListExtensions
 {

@@ -1,5 +1,4 @@
-namespace AStar;
-
+namespace Tapfire.Game.Grid.AStar;
 /// <summary>Where a search stands after a step.</summary>
 public enum State
 {

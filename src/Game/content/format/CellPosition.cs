@@ -1,4 +1,0 @@
-namespace Tapfire.Game;
-
-/// <summary>A cell of a mission map: column from the left, row from the top (the north side).</summary>
-public readonly record struct CellPosition(int Column, int Row);

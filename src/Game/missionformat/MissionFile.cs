@@ -1,0 +1,27 @@
+namespace Tapfire.Game.MissionFormat;
+/// <summary>One mission as authored in its file: text, map, soldiers and loose weapons.</summary>
+public sealed record MissionFile
+{
+    public required string Title { get; init; }
+
+    public required string Briefing { get; init; }
+
+    public required MissionMap Map { get; init; }
+
+    /// <summary>
+    /// Every soldier: the player's soldier first, then the others in reading order of the map
+    /// (row by row from the north, left to right), so the player is the first soldier of team 1.
+    /// </summary>
+    public required IReadOnlyList<MissionSoldier> Soldiers { get; init; }
+
+    /// <summary>Loose weapons in reading order of the map.</summary>
+    public required IReadOnlyList<MissionLooseWeapon> Weapons { get; init; }
+
+    /// <summary>World units per map cell.</summary>
+    public float CellSize => Map.CellSize;
+
+    public MissionSoldier Player => Soldiers[0];
+
+    /// <summary>Soldiers the player must defeat: everyone not of team 1.</summary>
+    public IEnumerable<MissionSoldier> Enemies => Soldiers.Where(soldier => soldier.Team != MissionSoldier.PlayerTeam);
+}

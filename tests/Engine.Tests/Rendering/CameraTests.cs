@@ -1,0 +1,58 @@
+namespace Tapfire.Engine.Tests.Rendering;
+
+using System.Numerics;
+using Tapfire.Engine;
+using Tapfire.Engine.Rendering;
+
+public class CameraTests
+{
+    /// <summary>The mission camera: 19 above and 8 behind the point it looks at.</summary>
+    private static Camera MissionCamera(out World world)
+    {
+        world = new World();
+        world.Screen.Width = 1280;
+        world.Screen.Height = 720;
+        var camera = world.CreateObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 19, -8);
+        camera.Transform.LookAt(Vector3.Zero);
+        return camera;
+    }
+
+    private static Vector3 Ground(Camera camera, Vector2 screen)
+    {
+        var ray = camera.ScreenPointToRay(screen);
+        return ray.PointAt(-ray.Origin.Y / ray.Direction.Y);
+    }
+
+    [Fact]
+    public void The_screen_centre_looks_at_the_target_and_screen_right_and_up_are_world_x_and_z()
+    {
+        var camera = MissionCamera(out _);
+        Assert.True(Ground(camera, new Vector2(640, 360)).Length() < 1e-3f);
+        var right = Ground(camera, new Vector2(1000, 360));
+        var up = Ground(camera, new Vector2(640, 600));
+        Assert.True(right.X > 1f && MathF.Abs(right.Z) < 1e-3f);
+        Assert.True(up.Z > 1f && MathF.Abs(up.X) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(100, 80)]
+    [InlineData(640, 360)]
+    [InlineData(1200, 700)]
+    public void A_point_on_a_screen_ray_projects_back_onto_that_screen_point(float x, float y)
+    {
+        var camera = MissionCamera(out _);
+        var ray = camera.ScreenPointToRay(new Vector2(x, y));
+        var screen = camera.WorldToScreenPoint(ray.PointAt(15f));
+        Assert.Equal(x, screen.X, 2);
+        Assert.Equal(y, screen.Y, 2);
+        Assert.True(screen.Z > 0);
+    }
+
+    [Fact]
+    public void Points_behind_the_camera_have_a_negative_depth()
+    {
+        var camera = MissionCamera(out _);
+        Assert.True(camera.WorldToScreenPoint(new Vector3(0, 30, -20)).Z < 0);
+    }
+}
