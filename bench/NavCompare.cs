@@ -59,7 +59,11 @@ internal static class NavCompare
         return 0;
     }
 
-    private sealed record Timing(double Median, double P90, double P99, double Max);
+    /// <summary>
+    /// Per query: the median, percentiles and the slowest of all samples; and the slowest query taken at its
+    /// best round, which is that query's own cost with the moments the machine was busy elsewhere left out.
+    /// </summary>
+    private sealed record Timing(double Median, double P90, double P99, double Max, double SlowestBest);
 
     private sealed record SceneResult(
         NavigationBenchmarkScene Scene, int Rounds, string LoadBefore, string LoadAfter,
@@ -166,7 +170,7 @@ internal static class NavCompare
         }
         var checks = CheckPaths(scene, mesh, ourPaths, reached, peerLengths, peerPaths);
         double Built(string name) => withPeer ? built.GetProperty(name).GetDouble() : double.NaN;
-        return new SceneResult(scene, rounds, loadBefore, loadAfter, Summarise(ours), Summarise(full), Summarise(lean),
+        return new SceneResult(scene, rounds, loadBefore, loadAfter, Summarise(ours, queries.Count), Summarise(full, queries.Count), Summarise(lean, queries.Count),
             builds[builds.Count / 2], wasFirst ? firstBuildMs : double.NaN, Built("buildMs"), Built("firstBuildMs"),
             ourBytes, withPeer ? built.GetProperty("meshBytes").GetInt64() : 0, found, limited, reached.Count(r => r), checks);
     }
@@ -233,11 +237,19 @@ internal static class NavCompare
         return new PathChecks(compared, checkedCount, oursTotal, peerTotal, exactTotal, oursLonger, peerLonger, peerWorst, oursClearance, peerClearance, oursClose, peerClose);
     }
 
-    private static Timing Summarise(List<double> samples)
+    /// <summary>Sums up samples taken round after round, each round in query order.</summary>
+    private static Timing Summarise(List<double> samples, int queries)
     {
-        if (samples.Count == 0) return new Timing(double.NaN, double.NaN, double.NaN, double.NaN);
+        if (samples.Count == 0) return new Timing(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        double slowestBest = 0;
+        for (int q = 0; q < queries; q++)
+        {
+            double best = double.PositiveInfinity;
+            for (int i = q; i < samples.Count; i += queries) best = Math.Min(best, samples[i]);
+            slowestBest = Math.Max(slowestBest, best);
+        }
         samples.Sort();
-        return new Timing(Percentile(samples, 0.5), Percentile(samples, 0.9), Percentile(samples, 0.99), samples[^1]);
+        return new Timing(Percentile(samples, 0.5), Percentile(samples, 0.9), Percentile(samples, 0.99), samples[^1], slowestBest);
     }
 
     /// <summary>The same rank as the peer's harness: the smallest value with at least that share of values at or below it.</summary>
@@ -267,6 +279,7 @@ internal static class NavCompare
         Row("p90 per query (us)", o.P90, p.P90, l.P90);
         Row("p99 per query (us)", o.P99, p.P99, l.P99);
         Row("slowest query (us)", o.Max, p.Max, l.Max);
+        Row("slowest, best round", o.SlowestBest, p.SlowestBest, l.SlowestBest);
         string first = double.IsNaN(r.OurFirstBuildMs) ? "" : Inv($"; the first in the process: ours {r.OurFirstBuildMs:F1}, peer {r.PeerFirstBuildMs:F1}");
         Console.WriteLine(Inv($"build (ms)            {r.OurBuildMs,10:F2} {r.PeerBuildMs,10:F2}{first}"));
         Console.WriteLine(Inv($"memory (KB)           {r.OurBytes / 1024.0,10:F0} {r.PeerBytes / 1024.0,10:F0}   (ours: held by the mesh; peer: its mesh data)"));
@@ -279,23 +292,25 @@ internal static class NavCompare
             Console.WriteLine(Inv($"                      {c.OursTotal,10:F1} {c.PeerTotal,10:F1}   (ours {c.OursTotal / c.ExactTotal:F4} x exact, peer {c.PeerTotal / c.ExactTotal:F4} x exact)"));
             Console.WriteLine(Inv($"longer than the shortest: ours {c.OursLonger} (by over 0.001), peer {c.PeerLonger} (by over 1 %, worst {c.PeerWorst:F3} x)"));
         }
-        Console.WriteLine(Inv($"least clearance from a box: ours {c.OursClearance:F3}, peer {c.PeerClearance:F3}; paths closer than the radius: ours {c.OursTooClose}, peer {c.PeerTooClose}"));
+        Console.WriteLine(Inv($"least clearance from a box: ours {Clear(c.OursClearance)}, peer {Clear(c.PeerClearance)}; paths closer than the radius: ours {c.OursTooClose}, peer {c.PeerTooClose}"));
     }
 
     private static void PrintSummary(List<SceneResult> results)
     {
         Console.WriteLine();
-        Console.WriteLine("| scene | ours median (µs) | lean median (µs) | ours / lean, median | ours / lean, p90 | ours / lean, p99 | ours / computePath, median | ours / computePath, p90 | ours slowest (µs) | paths ours / peer | exact |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| scene | ours median (µs) | lean median (µs) | ours / lean, median | ours / lean, p90 | ours / lean, p99 | ours / computePath, median | ours / computePath, p90 | ours slowest (µs) | ours slowest, best round (µs) | paths ours / peer | exact |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             var (o, p, l) = (r.Ours, r.Peer, r.Lean);
             string exact = r.Checks.Checked == 0 ? "-" : Inv($"{r.Checks.Checked - r.Checks.OursLonger} / {r.Checks.Checked}");
-            Console.WriteLine(Inv($"| {r.Scene.Name} | {o.Median:F2} | {F(l.Median)} | {F(o.Median / l.Median)} | {F(o.P90 / l.P90)} | {F(o.P99 / l.P99)} | {F(o.Median / p.Median)} | {F(o.P90 / p.P90)} | {o.Max:F0} | {r.OursFound} / {(double.IsNaN(p.Median) ? "-" : r.PeerReached)} | {exact} |"));
+            Console.WriteLine(Inv($"| {r.Scene.Name} | {o.Median:F2} | {F(l.Median)} | {F(o.Median / l.Median)} | {F(o.P90 / l.P90)} | {F(o.P99 / l.P99)} | {F(o.Median / p.Median)} | {F(o.P90 / p.P90)} | {o.Max:F0} | {o.SlowestBest:F0} | {r.OursFound} / {(double.IsNaN(p.Median) ? "-" : r.PeerReached)} | {exact} |"));
         }
     }
 
     private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+
+    private static string Clear(double value) => double.IsInfinity(value) ? "- (no paths)" : value.ToString("F3", CultureInfo.InvariantCulture);
 
     /// <summary>A figure to two places, or a dash where the peer gave none.</summary>
     private static string F(double value) => double.IsNaN(value) ? "-" : value.ToString("F2", CultureInfo.InvariantCulture);

@@ -18,11 +18,17 @@ internal sealed class CornerGraph
     /// <summary>Side-of-line tests treat points this close to a line as on it (units), as the search does.</summary>
     private const double Tolerance = 1e-5;
 
+    /// <summary>Connected parts with fewer corners than this get no landmarks: their searches are small anyway.</summary>
+    private const int LandmarkPartFrom = 8;
+
+    /// <summary>Meshes with fewer corners than this are worked out on one thread.</summary>
+    private const int ParallelFrom = 512;
+
     /// <summary>Candidates this close in angle (radians) are tested for lying on one line.</summary>
     private const double AlignedAngle = 1e-3;
 
     /// <summary>How many landmarks: each costs a search over the links when the mesh is built and a float per corner.</summary>
-    public const int Landmarks = 16;
+    public const int Landmarks = 32;
 
     private readonly PolygonMesh mesh;
 
@@ -43,7 +49,17 @@ internal sealed class CornerGraph
         (Before, After, Pinch) = RimNeighbours(count);
         (FanStart, FanEdge) = Fans(count);
         (LinkStart, TautEnd, LinkCorner) = Links(flood, count);
-        LandmarkDistance = LandmarkDistances(flood, count);
+        LinkAngle = new float[LinkCorner.Length];
+        for (int c = 0; c < count; c++)
+            for (int i = LinkStart[c]; i < TautEnd[c]; i++)
+            {
+                var offset = Point(LinkCorner[i]) - Point(c);
+                LinkAngle[i] = (float)Math.Atan2(offset.Y, offset.X);
+            }
+        var distances = LandmarkDistances(flood, count);
+        LandmarkDistance = [.. distances.Select(d => (float)d)];
+        double largest = distances.Where(double.IsFinite).DefaultIfEmpty(0).Max();
+        LandmarkRounding = 3 * largest * Math.Pow(2, -23) + 1e-6;
     }
 
     /// <summary>For each mesh vertex, its number as a corner, or -1 when it is not one.</summary>
@@ -77,13 +93,56 @@ internal sealed class CornerGraph
 
     public int[] LinkCorner { get; }
 
+    /// <summary>The direction of each both-sided link (radians, from -π to π), which they are sorted by within each corner.</summary>
+    public float[] LinkAngle { get; }
+
+    /// <summary>
+    /// The both-sided links of a corner that a path turning to <paramref name="side"/> (from <see cref="TurnSide"/>)
+    /// may take, as two runs of link numbers (the second empty unless the half turn wraps past -π): those in
+    /// the half plane on that side of the incoming direction, with a hair to spare, to be checked with
+    /// <see cref="Bends"/>.
+    /// </summary>
+    public ((int From, int To) First, (int From, int To) Second) Turning(int corner, int side, PlanePoint ahead)
+    {
+        int start = LinkStart[corner], end = TautEnd[corner];
+        if (side == 0) return ((start, end), (end, end));
+        const double Spare = 1e-4;
+        double heading = Math.Atan2(ahead.Y, ahead.X);
+        double low = side > 0 ? heading - Spare : heading - Math.PI - Spare;
+        double high = low + Math.PI + 2 * Spare;
+        // Angles run from -π to π: a range reaching past either end wraps to the other.
+        if (low < -Math.PI) return ((First(corner, low + 2 * Math.PI), end), (start, First(corner, high)));
+        if (high > Math.PI) return ((First(corner, low), end), (start, First(corner, high - 2 * Math.PI)));
+        return ((First(corner, low), First(corner, high)), (end, end));
+    }
+
+    /// <summary>The first of a corner's both-sided links at or past the angle.</summary>
+    private int First(int corner, double angle)
+    {
+        int lo = LinkStart[corner], hi = TautEnd[corner];
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (LinkAngle[mid] < angle) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
     /// <summary>Corner c's edges that start at it (one for each polygon round it) are FanEdge[FanStart[c]] up to FanStart[c + 1].</summary>
     public int[] FanStart { get; }
 
     public int[] FanEdge { get; }
 
-    /// <summary>The walking distance from landmark k to corner c at [c * <see cref="Landmarks"/> + k]; infinity when it is not reachable.</summary>
-    public double[] LandmarkDistance { get; }
+    /// <summary>
+    /// The walking distance from landmark k to corner c at [c * <see cref="Landmarks"/> + k]; infinity when it is
+    /// not reachable. Single precision, so that a corner's distances fill one cache line and are compared a row
+    /// at a time; <see cref="LandmarkRounding"/> covers what that loses.
+    /// </summary>
+    public float[] LandmarkDistance { get; }
+
+    /// <summary>How far a bound worked out from the single-precision distances may be off: three units in the last place of the largest.</summary>
+    public double LandmarkRounding { get; }
 
     public PlanePoint Point(int corner) => mesh.Vertices[VertexOf[corner]];
 
@@ -176,39 +235,69 @@ internal sealed class CornerGraph
     /// </summary>
     private (int[] Start, int[] TautEnd, int[] Corner) Links(IntervalSearch flood, int count)
     {
+        var linksOf = new int[count][];
+        var tautOf = new int[count];
+        // Each corner looks out on its own, so large meshes share the work among the processor's cores, each
+        // with scratch space of its own; the result is the same in any order.
+        ForEachCorner(count, count >= ParallelFrom, flood, () => (Seen: new List<int>(), Candidates: new List<(double, double, int)>(), OneSided: new List<int>()),
+            (c, search, scratch) => (linksOf[c], tautOf[c]) = LinksOf(c, search, scratch.Seen, scratch.Candidates, scratch.OneSided));
         var start = new int[count + 1];
         var tautEnd = new int[count];
-        var corners = new List<int>();
-        var seen = new List<int>();
-        var candidates = new List<(double Angle, double Distance, int Corner)>();
-        var oneSided = new List<int>();
         for (int c = 0; c < count; c++)
         {
-            start[c] = corners.Count;
-            var at = Point(c);
-            flood.Flood(VertexOf[c], seen);
-            candidates.Clear();
-            foreach (int v in seen)
-            {
-                int other = CornerOf[v];
-                if (other < 0 || other == c || !Touches(c, mesh.Vertices[v])) continue;
-                var offset = mesh.Vertices[v] - at;
-                candidates.Add((Math.Atan2(offset.Y, offset.X), offset.Length, other));
-            }
-            candidates.Sort();
-            oneSided.Clear();
-            for (int i = 0; i < candidates.Count; i++)
-            {
-                int other = candidates[i].Corner;
-                if (Behind(candidates, i, at)) continue;
-                if (Touches(other, at)) corners.Add(other);
-                else oneSided.Add(other);
-            }
-            tautEnd[c] = corners.Count;
-            corners.AddRange(oneSided);
+            start[c + 1] = start[c] + linksOf[c].Length;
+            tautEnd[c] = start[c] + tautOf[c];
         }
-        start[count] = corners.Count;
-        return (start, tautEnd, [.. corners]);
+        var corners = new int[start[count]];
+        for (int c = 0; c < count; c++) linksOf[c].CopyTo(corners, start[c]);
+        return (start, tautEnd, corners);
+    }
+
+    /// <summary>One corner's links, both-sided ones first, and how many of those there are.</summary>
+    private (int[] Links, int Taut) LinksOf(int c, IntervalSearch flood, List<int> seen, List<(double Angle, double Distance, int Corner)> candidates, List<int> oneSided)
+    {
+        var at = Point(c);
+        flood.Flood(VertexOf[c], seen);
+        candidates.Clear();
+        foreach (int v in seen)
+        {
+            int other = CornerOf[v];
+            if (other < 0 || other == c || !Touches(c, mesh.Vertices[v])) continue;
+            var offset = mesh.Vertices[v] - at;
+            candidates.Add((Math.Atan2(offset.Y, offset.X), offset.Length, other));
+        }
+        candidates.Sort();
+        var links = new List<int>(candidates.Count);
+        oneSided.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            int other = candidates[i].Corner;
+            if (Behind(candidates, i, at)) continue;
+            if (Touches(other, at)) links.Add(other);
+            else oneSided.Add(other);
+        }
+        int taut = links.Count;
+        links.AddRange(oneSided);
+        return ([.. links], taut);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> for every item below <paramref name="count"/>: on this thread with the given
+    /// search, or (for a large mesh) spread over the cores, each thread with a search and scratch of its own.
+    /// </summary>
+    private void ForEachCorner<TScratch>(int count, bool parallel, IntervalSearch flood, Func<TScratch> scratch, Action<int, IntervalSearch, TScratch> work)
+    {
+        if (!parallel)
+        {
+            var mine = scratch();
+            for (int c = 0; c < count; c++) work(c, flood, mine);
+            return;
+        }
+        Parallel.For(0, count, () => (Search: new IntervalSearch(mesh), Scratch: scratch()), (c, _, local) =>
+        {
+            work(c, local.Search, local.Scratch);
+            return local;
+        }, _ => { });
     }
 
     /// <summary>
@@ -230,65 +319,82 @@ internal sealed class CornerGraph
         return false;
     }
     /// <summary>
-    /// Picks landmarks far apart in the largest connected part of the area (each the corner farthest, by
-    /// walking, from those already picked) and keeps the walking distance from each to every corner. Small
-    /// pockets walled off from it get none: their searches are small anyway.
+    /// Picks landmarks spread over each connected part of the area with a few corners (in each part, each the
+    /// corner farthest in a straight line from those already picked) and keeps the walking distance from each
+    /// to every corner of its part. A walk never leaves its part, so the parts share the landmark slots: slot k
+    /// of a corner holds the distance from its own part's k-th landmark.
     /// </summary>
     private double[] LandmarkDistances(IntervalSearch flood, int count)
     {
         var result = new double[count * Landmarks];
         Array.Fill(result, double.PositiveInfinity);
-        if (count == 0) return result;
-        var part = new int[count];
-        var size = new Dictionary<int, int>();
+        var parts = new Dictionary<int, List<int>>();
         for (int c = 0; c < count; c++)
         {
-            part[c] = mesh.Component[mesh.EdgePolygon[FanEdge[FanStart[c]]]];
-            size[part[c]] = size.GetValueOrDefault(part[c]) + 1;
+            int part = mesh.Component[mesh.EdgePolygon[FanEdge[FanStart[c]]]];
+            if (!parts.TryGetValue(part, out var members)) parts[part] = members = [];
+            members.Add(c);
         }
-        int largest = size.MaxBy(p => p.Value).Key;
-        var nearest = new double[count];
-        for (int c = 0; c < count; c++) nearest[c] = part[c] == largest ? double.PositiveInfinity : double.NegativeInfinity;
-        var distance = new double[count];
-        // A first search from a corner of the part only to find a far one to start from.
-        Distances(Array.IndexOf(part, largest), flood, distance);
-        int landmark = Farthest(distance, part, largest);
-        for (int k = 0; k < Landmarks; k++)
+        var local = new int[count];
+        var jobs = new List<(List<int> Members, int Landmark, int Slot)>();
+        foreach (var members in parts.Values.Where(m => m.Count >= LandmarkPartFrom).OrderByDescending(m => m.Count).ThenBy(m => m[0]))
         {
-            Distances(landmark, flood, distance);
-            for (int c = 0; c < count; c++)
-            {
-                result[c * Landmarks + k] = distance[c];
-                if (part[c] == largest) nearest[c] = Math.Min(nearest[c], distance[c]);
-            }
-            landmark = Farthest(nearest, part, largest);
+            for (int i = 0; i < members.Count; i++) local[members[i]] = i;
+            var picked = PickLandmarks(members);
+            for (int k = 0; k < Landmarks; k++) jobs.Add((members, picked[k], k));
         }
+        ForEachCorner(jobs.Count, count >= ParallelFrom, flood, () => 0, (j, search, _) =>
+        {
+            var (members, landmark, slot) = jobs[j];
+            var distance = Distances(landmark, members, local, search);
+            for (int i = 0; i < members.Count; i++) result[members[i] * Landmarks + slot] = distance[i];
+        });
         return result;
     }
 
-    /// <summary>The corner of the part with the largest finite value.</summary>
-    private static int Farthest(double[] value, int[] part, int within)
+    /// <summary>The first is the member farthest from the part's first corner; each next the farthest from all picked.</summary>
+    private int[] PickLandmarks(List<int> members)
     {
-        int best = Array.IndexOf(part, within);
-        for (int c = 0; c < value.Length; c++)
-            if (part[c] == within && double.IsFinite(value[c]) && value[c] > value[best]) best = c;
-        return best;
+        var picked = new int[Landmarks];
+        var seed = Point(members[0]);
+        var nearest = new double[members.Count];
+        int pick = 0;
+        for (int i = 0; i < members.Count; i++)
+        {
+            nearest[i] = double.PositiveInfinity;
+            if (PlanePoint.Distance(seed, Point(members[i])) > PlanePoint.Distance(seed, Point(members[pick]))) pick = i;
+        }
+        for (int k = 0; k < Landmarks; k++)
+        {
+            picked[k] = members[pick];
+            var from = Point(members[pick]);
+            int next = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                nearest[i] = Math.Min(nearest[i], PlanePoint.Distance(from, Point(members[i])));
+                if (nearest[i] > nearest[next]) next = i;
+            }
+            pick = next;
+        }
+        return picked;
     }
 
     /// <summary>
-    /// The walking distance from one corner to every corner. A walk leaves its first corner in any direction in
-    /// sight (so those come from looking out from it), turns round each corner between its ends (so it reaches
-    /// them along lines that touch their obstacles only there) and may reach its last corner from any side: a
-    /// corner reached along a line that touches its obstacle elsewhere is an end only.
+    /// The walking distance from one corner to every corner of its part (by place in <paramref name="members"/>).
+    /// A walk leaves its first corner in any direction in sight (so those come from looking out from it), turns
+    /// round each corner between its ends (so it reaches them along lines that touch their obstacles only there)
+    /// and may reach its last corner from any side: a corner reached along a line that touches its obstacle
+    /// elsewhere is an end only.
     /// </summary>
-    private void Distances(int from, IntervalSearch flood, double[] distance)
+    private double[] Distances(int from, List<int> members, int[] local, IntervalSearch flood)
     {
+        var distance = new double[members.Count];
+        var through = new double[members.Count];
         Array.Fill(distance, double.PositiveInfinity);
-        var through = new double[distance.Length];
         Array.Fill(through, double.PositiveInfinity);
         var open = new PriorityQueue<int, double>();
         var at = Point(from);
-        distance[from] = 0;
+        distance[local[from]] = 0;
         var seen = new List<int>();
         flood.Flood(VertexOf[from], seen);
         foreach (int v in seen)
@@ -296,25 +402,26 @@ internal sealed class CornerGraph
             int n = CornerOf[v];
             if (n < 0 || n == from) continue;
             double length = PlanePoint.Distance(at, Point(n));
-            distance[n] = length;
+            distance[local[n]] = length;
             if (!Touches(n, at)) continue;
-            through[n] = length;
+            through[local[n]] = length;
             open.Enqueue(n, length);
         }
         while (open.TryDequeue(out int c, out double d))
         {
-            if (d > through[c]) continue;
+            if (d > through[local[c]]) continue;
             var here = Point(c);
             for (int i = LinkStart[c]; i < LinkStart[c + 1]; i++)
             {
-                int n = LinkCorner[i];
+                int n = LinkCorner[i], ln = local[n];
                 double length = d + PlanePoint.Distance(here, Point(n));
-                distance[n] = Math.Min(distance[n], length);
-                if (i >= TautEnd[c] || length >= through[n]) continue;
-                through[n] = length;
+                distance[ln] = Math.Min(distance[ln], length);
+                if (i >= TautEnd[c] || length >= through[ln]) continue;
+                through[ln] = length;
                 open.Enqueue(n, length);
             }
         }
+        return distance;
     }
 
     private static PlanePoint Unit(PlanePoint v) => v * (1 / Math.Max(v.Length, 1e-300));

@@ -1,5 +1,7 @@
 namespace Tapfire.Engine.Navigation;
 
+using System.Numerics;
+
 /// <summary>
 /// Exact shortest paths over a mesh of convex polygons: an A* that first looks out from the start over
 /// intervals of polygon edges, then goes from corner to corner along the mesh's <see cref="CornerGraph"/>.
@@ -29,6 +31,9 @@ internal sealed class IntervalSearch
     /// </summary>
     private const double VertexSnap = 2e-4;
 
+    /// <summary>How far past a corner node's estimate (units) the links it queues at a time reach.</summary>
+    private const double Batch = 2;
+
     private readonly PolygonMesh mesh;
 
     /// <summary>A search that grows past this many nodes gives up and says so, rather than run on.</summary>
@@ -48,8 +53,8 @@ internal sealed class IntervalSearch
     private int goalVertex;
 
     /// <summary>The landmark bounds on the walking distance from each landmark to the goal, and whether there are any.</summary>
-    private readonly double[] goalLow = new double[CornerGraph.Landmarks];
-    private readonly double[] goalHigh = new double[CornerGraph.Landmarks];
+    private readonly float[] goalLow = new float[CornerGraph.Landmarks];
+    private readonly float[] goalHigh = new float[CornerGraph.Landmarks];
     private bool landmarksUsable;
     private bool landmarksReady;
 
@@ -120,14 +125,14 @@ internal sealed class IntervalSearch
 
         while (open.TryPop(out int index))
         {
-            ref readonly var node = ref nodes[index];
-            if (node.IsFinal)
+            ref var node = ref nodes[index];
+            if (node.IsFinal || (node.IsGoalCandidate && SeesFromCorner(Graph!.CornerOf[node.Root], node.RootPoint, goal)))
             {
                 TraceTurns(index);
                 return PathStatus.Found;
             }
             // A shorter way to this node's root was found after it was queued: its successors are beaten.
-            if (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance) continue;
+            if (node.IsGoalCandidate || (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance)) continue;
             if (node.IsCorner) ExpandCorner(index);
             else Expand(index);
             if (nodeCount > NodeLimit) return PathStatus.SearchLimitReached;
@@ -277,27 +282,33 @@ internal sealed class IntervalSearch
 
     private void PushCorner(int vertex, double cost, int parent, PlanePoint from)
     {
-        if (!landmarksReady) SetUpLandmarks();
         var at = mesh.Vertices[vertex];
-        double estimate = Math.Max(PlanePoint.Distance(at, goal), LandmarkBound(Graph!.CornerOf[vertex]));
+        double total = cost + Math.Max(PlanePoint.Distance(at, goal), LandmarkBound(Graph!.CornerOf[vertex]));
         // A way to the goal no longer than anything this corner could lead to is queued already.
-        if (cost + estimate >= bestFinal) return;
+        if (total < bestFinal) PushCorner(vertex, cost, total, parent, from);
+    }
+
+    private void PushCorner(int vertex, double cost, double total, int parent, PlanePoint from)
+    {
         int index = Store(new SearchNode
         {
-            RootPoint = at,
+            RootPoint = mesh.Vertices[vertex],
             Root = vertex,
             Left = from,
             Edge = SearchNode.CornerEdge,
             G = cost,
-            F = cost + estimate,
+            F = total,
+            Window = double.NegativeInfinity,
             Parent = parent,
         });
-        open.Push(cost + estimate, cost, index);
+        open.Push(total, cost, index);
     }
 
     /// <summary>
     /// Goes on from a corner: straight to the goal when the corner sees it along a line that bends round the
-    /// corner's obstacle, and along every link that does.
+    /// corner's obstacle, and along the links that do, a batch at a time (see <see cref="SearchNode.Window"/>):
+    /// those whose estimated total is within <see cref="Batch"/> of this node's now, then this node again at the
+    /// estimate of the cheapest left.
     /// </summary>
     private void ExpandCorner(int index)
     {
@@ -311,16 +322,58 @@ internal sealed class IntervalSearch
             return;
         }
         int side = graph.TurnSide(corner, node.Left, out var ahead);
-        if (CornerGraph.Bends(side, at, ahead, goal) && graph.Touches(corner, goal) && SeesFromCorner(corner, at, goal))
-            Final(node.Root, node.G + PlanePoint.Distance(at, goal), index);
+        // Straight on to the goal, if the corner sees it: queued at what it would cost, and walked only if it
+        // comes first.
+        if (double.IsNegativeInfinity(node.Window) && CornerGraph.Bends(side, at, ahead, goal) && graph.Touches(corner, goal))
+        {
+            double cost = node.G + PlanePoint.Distance(at, goal);
+            if (cost < bestFinal)
+            {
+                int candidate = Store(new SearchNode { RootPoint = at, Root = node.Root, G = cost, F = cost, Parent = index, Edge = SearchNode.GoalEdge });
+                open.Push(cost, cost, candidate);
+            }
+        }
+        double upTo = node.F + Batch, next = double.PositiveInfinity;
+        var (first, second) = graph.Turning(corner, side, ahead);
+        next = Math.Min(Links(first.From, first.To, index, in node, side, ahead, upTo), Links(second.From, second.To, index, in node, side, ahead, upTo));
+        if (double.IsPositiveInfinity(next)) return;
+        nodes[index].Window = upTo;
+        nodes[index].F = next;
+        open.Push(next, node.G, index);
+    }
+
+    /// <summary>
+    /// Queues the links from <paramref name="from"/> up to <paramref name="to"/> of the corner node that bend round
+    /// its obstacle and whose estimated total is at most <paramref name="upTo"/>; returns the least estimate of
+    /// the others, or infinity. An estimate is the straight line first, the landmarks only when that is not
+    /// enough to leave the link for a later batch.
+    /// </summary>
+    private double Links(int from, int to, int index, in SearchNode node, int side, PlanePoint ahead, double upTo)
+    {
+        var graph = Graph!;
         var vertices = mesh.Vertices;
-        for (int i = graph.LinkStart[corner], end = graph.TautEnd[corner]; i < end; i++)
+        var at = node.RootPoint;
+        double next = double.PositiveInfinity;
+        for (int i = from; i < to; i++)
         {
             int vertex = graph.VertexOf[graph.LinkCorner[i]];
-            if (!CornerGraph.Bends(side, at, ahead, vertices[vertex])) continue;
-            double cost = node.G + PlanePoint.Distance(at, vertices[vertex]);
-            if (ClaimCorner(vertex, cost)) PushCorner(vertex, cost, index, at);
+            var there = vertices[vertex];
+            if (!CornerGraph.Bends(side, at, ahead, there)) continue;
+            double cost = node.G + PlanePoint.Distance(at, there);
+            // Reached as cheaply already (by this node's earlier batches too).
+            if (rootStamp[vertex] == stamp && cost >= rootCost[vertex] - Tolerance) continue;
+            double total = cost + PlanePoint.Distance(there, goal);
+            if (total <= upTo) total = Math.Max(total, cost + LandmarkBound(graph.LinkCorner[i]));
+            if (total >= bestFinal) continue;
+            if (total > upTo)
+            {
+                next = Math.Min(next, total);
+                continue;
+            }
+            ClaimCorner(vertex, cost);
+            PushCorner(vertex, cost, total, index, at);
         }
+        return next;
     }
 
     /// <summary>
@@ -354,21 +407,22 @@ internal sealed class IntervalSearch
         landmarksReady = true;
         landmarksUsable = false;
         var graph = Graph!;
-        Array.Fill(goalLow, double.NegativeInfinity);
-        Array.Fill(goalHigh, double.PositiveInfinity);
+        Array.Fill(goalLow, float.NegativeInfinity);
+        Array.Fill(goalHigh, float.PositiveInfinity);
         for (int e = mesh.PolygonStart[goalPolygon]; e < mesh.PolygonStart[goalPolygon + 1]; e++)
         {
             int c = graph.CornerOf[mesh.EdgeVertex[e]];
             if (c < 0) continue;
-            double away = PlanePoint.Distance(mesh.From(e), goal);
-            for (int k = 0; k < CornerGraph.Landmarks; k++)
+            var away = new Vector<float>((float)PlanePoint.Distance(mesh.From(e), goal));
+            var distances = graph.LandmarkDistance.AsSpan(c * CornerGraph.Landmarks, CornerGraph.Landmarks);
+            for (int k = 0; k < CornerGraph.Landmarks; k += Vector<float>.Count)
             {
-                double d = graph.LandmarkDistance[c * CornerGraph.Landmarks + k];
-                if (double.IsPositiveInfinity(d)) continue;
-                goalLow[k] = Math.Max(goalLow[k], d - away);
-                goalHigh[k] = Math.Min(goalHigh[k], d + away);
-                landmarksUsable = true;
+                var d = new Vector<float>(distances[k..]);
+                Vector.Max(new Vector<float>(goalLow.AsSpan(k)), d - away).CopyTo(goalLow.AsSpan(k));
+                Vector.Min(new Vector<float>(goalHigh.AsSpan(k)), d + away).CopyTo(goalHigh.AsSpan(k));
             }
+            // Unreachable landmarks (another part's) leave infinities, which the bound treats as no knowledge.
+            landmarksUsable |= float.IsFinite(distances[0]);
         }
     }
 
@@ -379,15 +433,19 @@ internal sealed class IntervalSearch
     /// </summary>
     private double LandmarkBound(int corner)
     {
+        if (!landmarksReady) SetUpLandmarks();
         if (!landmarksUsable) return 0;
         var distances = Graph!.LandmarkDistance.AsSpan(corner * CornerGraph.Landmarks, CornerGraph.Landmarks);
-        double best = 0;
-        for (int k = 0; k < distances.Length; k++)
+        var best = Vector<float>.Zero;
+        for (int k = 0; k < distances.Length; k += Vector<float>.Count)
         {
-            double d = distances[k];
-            best = Math.Max(best, Math.Max(goalLow[k] - d, d - goalHigh[k]));
+            var d = new Vector<float>(distances[k..]);
+            best = Vector.Max(best, Vector.Max(new Vector<float>(goalLow.AsSpan(k)) - d, d - new Vector<float>(goalHigh.AsSpan(k))));
         }
-        return double.IsFinite(best) ? best * (1 - 1e-9) - Tolerance : 0;
+        float most = 0;
+        for (int i = 0; i < Vector<float>.Count; i++) most = MathF.Max(most, best[i]);
+        // Rounding may have made it a hair too large, and the search's own points are a hair off.
+        return float.IsFinite(most) ? most - Graph.LandmarkRounding - Tolerance : 0;
     }
 
     private void Round(in SearchNode node, int vertex, bool isEnd, int parent)

@@ -26,6 +26,12 @@ internal struct SearchNode
     public const int CornerEdge = -2;
 
     /// <summary>
+    /// The <see cref="Edge"/> of a node that would go straight from its corner <see cref="Root"/> to the goal at
+    /// cost <see cref="G"/>, if the corner sees the goal: looked at only when it comes first in the queue.
+    /// </summary>
+    public const int GoalEdge = -3;
+
+    /// <summary>
     /// The edge being looked through, <see cref="CornerEdge"/> for a corner node, or -1 for a final node (and
     /// for a link kept only to record a turn, which is never queued).
     /// </summary>
@@ -40,4 +46,13 @@ internal struct SearchNode
     public readonly bool IsFinal => Edge == -1;
 
     public readonly bool IsCorner => Edge == CornerEdge;
+
+    public readonly bool IsGoalCandidate => Edge == GoalEdge;
+
+    /// <summary>
+    /// For a corner node: the estimated total up to which the ways on from it have been queued. It goes on along
+    /// its links a batch at a time, the cheapest first, and comes back into the queue at the estimate of the next
+    /// batch; most links are never queued, as the search ends first.
+    /// </summary>
+    public double Window;
 }
