@@ -21,6 +21,9 @@ internal sealed class CornerGraph
     /// <summary>Connected parts with fewer corners than this get no landmarks: their searches are small anyway.</summary>
     private const int LandmarkPartFrom = 8;
 
+    /// <summary>Corners with at most this many links have them all checked rather than looked up by angle.</summary>
+    private const int ScanUpTo = 16;
+
     /// <summary>Meshes with fewer corners than this are worked out on one thread.</summary>
     private const int ParallelFrom = 512;
 
@@ -31,6 +34,10 @@ internal sealed class CornerGraph
     public const int Landmarks = 32;
 
     private readonly PolygonMesh mesh;
+
+    /// <summary>Unit vectors from each corner towards its rim neighbours.</summary>
+    private readonly PlanePoint[] beforeUnit;
+    private readonly PlanePoint[] afterUnit;
 
     public CornerGraph(PolygonMesh mesh, IntervalSearch flood)
     {
@@ -47,6 +54,13 @@ internal sealed class CornerGraph
         VertexOf = [.. vertices];
         int count = VertexOf.Length;
         (Before, After, Pinch) = RimNeighbours(count);
+        beforeUnit = new PlanePoint[count];
+        afterUnit = new PlanePoint[count];
+        for (int c = 0; c < count; c++)
+        {
+            beforeUnit[c] = Unit(Before[c] - Point(c));
+            afterUnit[c] = Unit(After[c] - Point(c));
+        }
         (FanStart, FanEdge) = Fans(count);
         (LinkStart, TautEnd, LinkCorner) = Links(flood, count);
         LinkAngle = new float[LinkCorner.Length];
@@ -105,7 +119,8 @@ internal sealed class CornerGraph
     public ((int From, int To) First, (int From, int To) Second) Turning(int corner, int side, PlanePoint ahead)
     {
         int start = LinkStart[corner], end = TautEnd[corner];
-        if (side == 0) return ((start, end), (end, end));
+        // A few links are quicker checked one by one than looked up by angle.
+        if (side == 0 || end - start <= ScanUpTo) return ((start, end), (end, end));
         const double Spare = 1e-4;
         double heading = Math.Atan2(ahead.Y, ahead.X);
         double low = side > 0 ? heading - Spare : heading - Math.PI - Spare;
@@ -154,10 +169,9 @@ internal sealed class CornerGraph
     public bool Touches(int corner, PlanePoint p)
     {
         if (Pinch[corner]) return true;
-        var c = Point(corner);
-        var offset = p - c;
-        double a = PlanePoint.Cross(Unit(Before[corner] - c), offset);
-        double b = PlanePoint.Cross(Unit(After[corner] - c), offset);
+        var offset = p - Point(corner);
+        double a = PlanePoint.Cross(beforeUnit[corner], offset);
+        double b = PlanePoint.Cross(afterUnit[corner], offset);
         return !((a > Tolerance && b < -Tolerance) || (a < -Tolerance && b > Tolerance));
     }
 
