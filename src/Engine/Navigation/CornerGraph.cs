@@ -328,7 +328,11 @@ internal sealed class CornerGraph
                 var (_, nearer, other) = candidates[j];
                 if (nearer >= distance - Tolerance) continue;
                 var point = Point(other);
-                if (Math.Abs(PlanePoint.Cross(direction, point - at)) <= Tolerance && Touches(other, at)) return true;
+                if (Math.Abs(PlanePoint.Cross(direction, point - at)) > Tolerance || !Touches(other, at)) continue;
+                // The search must take the way on through it as it will be asked to: a hair off the line at the
+                // nearer corner is a thousandth of a unit off at a far one, enough to count as bending away.
+                int turn = TurnSide(other, at, out var ahead);
+                if (Bends(turn, point, ahead, Point(corner))) return true;
             }
         return false;
     }

@@ -327,7 +327,9 @@ internal sealed class IntervalSearch
         if (double.IsNegativeInfinity(node.Window) && CornerGraph.Bends(side, at, ahead, goal) && graph.Touches(corner, goal))
         {
             double cost = node.G + PlanePoint.Distance(at, goal);
-            if (cost < bestFinal)
+            // A corner of the goal's own polygon sees the goal across it: no walk needed.
+            if (OnGoalPolygon(corner)) Final(node.Root, cost, index);
+            else if (cost < bestFinal)
             {
                 int candidate = Store(new SearchNode { RootPoint = at, Root = node.Root, G = cost, F = cost, Parent = index, Edge = SearchNode.GoalEdge });
                 open.Push(cost, cost, candidate);
@@ -374,6 +376,14 @@ internal sealed class IntervalSearch
             PushCorner(vertex, cost, total, index, at);
         }
         return next;
+    }
+
+    private bool OnGoalPolygon(int corner)
+    {
+        var graph = Graph!;
+        for (int i = graph.FanStart[corner]; i < graph.FanStart[corner + 1]; i++)
+            if (goalStamp[mesh.EdgePolygon[graph.FanEdge[i]]] == stamp) return true;
+        return false;
     }
 
     /// <summary>
