@@ -23,7 +23,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
         var shot = Path.Combine(folder.Path, "nested", "shot.png");
 
-        var result = GameProcess.Run(["--mission", "1", "--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
+        var result = GameProcess.Run(["--mission", "1", "--screenshot", shot, "--frames", "30", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb), OwnDataFolder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var png = PngPixels.Read(shot);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Scene;
@@ -14,6 +15,7 @@ namespace Tapfire.Engine.Navigation;
 /// off the walkable area (in an obstacle's margin, or inside one) first walks to the nearest walkable point.
 /// An unreachable destination leaves it standing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its tuning values are authored fields, which a template sets and a clone copies.")]
 public sealed class NavigationAgent : Behaviour
 {
     /// <summary>How far the object may be from where the agent last left it before it counts as moved by something else.</summary>

@@ -107,11 +107,10 @@ public sealed partial class Gameplay
         }
     }
 
-    /// <summary>Equips the weapon shown on a card (counted from 0), as a click on that card would unless it is already chosen.</summary>
+    /// <summary>Equips the weapon on a card (counted from 0), as a click on that card would unless it is already chosen.</summary>
     private void chooseCard(int card)
     {
-        if (card >= sortedWeapons.Count) return;
-        var weapon = sortedWeapons[card];
-        if (weapon != playerSoldier!.desiredEquippedWeapon) playerSoldier.setDesiredEquippedWeapon(weapon);
+        var cards = SortCards(playerSoldier!);
+        if (card < cards.Count && cards[card] != playerSoldier!.desiredEquippedWeapon) playerSoldier.setDesiredEquippedWeapon(cards[card]);
     }
 }

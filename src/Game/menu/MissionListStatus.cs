@@ -1,7 +1,7 @@
 namespace Tapfire.Game.Menu;
 
 using Tapfire.Engine.UI;
-using Tapfire.Game.Content.Menu;
+using Tapfire.Game.Content;
 
 /// <summary>
 /// Tells the player about the mission list: a caption naming the tile under the pointer (or the next
@@ -26,7 +26,7 @@ public sealed class MissionListStatus : Behaviour
         for (int i = 0; i < items.Count; i++)
         {
             var tile = items[i].SceneObject.Find<Image>();
-            if (tile != null) tile.Color = i == hovered && !IsLocked(items[i]) ? MenuStyle.TileHovered : MenuStyle.Tile;
+            if (tile != null) tile.Color = i == hovered && !IsLocked(items[i]) ? UiStyle.TileHovered : UiStyle.Tile;
         }
         if (captionLabel != null) captionLabel.Text = Caption(items, hovered);
     }

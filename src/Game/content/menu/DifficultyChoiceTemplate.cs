@@ -19,13 +19,13 @@ public static class DifficultyChoiceTemplate
     public static DifficultyChoice Build(World world, SceneObject parent)
     {
         var shade = Fill(world, "difficulty-choice", parent);
-        Paint(shade, HudStyle.Shade);
+        Paint(shade, UiStyle.Shade);
         var choice = shade.SceneObject.AddComponent<DifficultyChoice>();
         var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1920, 900));
-        Paint(window, HudStyle.PanelRaised.WithAlpha(1f), HudStyle.Window);
+        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
         var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -50), new Vec2(1800, 120)), "CHOOSE A DIFFICULTY", 96f, HudStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -170), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -50), new Vec2(1800, 120)), "CHOOSE A DIFFICULTY", 96f, UiStyle.Text);
+        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -170), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
 
         var all = DifficultyTuning.All;
         for (int i = 0; i < all.Count; i++)
@@ -34,7 +34,7 @@ public static class DifficultyChoiceTemplate
             Choice(world, w, all[i], new Vec2(x, -20), choice);
         }
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(1800, 50)),
-            "Change it at any time in the settings: it applies from the next mission, and your progress counts for all three", 34f, HudStyle.TextMuted);
+            "Change it at any time in the settings: it applies from the next mission, and your progress counts for all three", 34f, UiStyle.TextMuted);
         shade.SceneObject.SetActive(false);
         return choice;
     }
@@ -43,7 +43,7 @@ public static class DifficultyChoiceTemplate
     {
         var tuning = DifficultyTuning.For(difficulty);
         bool standard = difficulty == DifficultyTuning.Default;
-        var (fill, text) = standard ? (HudStyle.Accent, HudStyle.AccentDark) : (HudStyle.Olive, HudStyle.Text);
+        var (fill, text) = standard ? (UiStyle.Accent, UiStyle.AccentDark) : (UiStyle.Olive, UiStyle.Text);
         var button = Button(world, difficulty.ToString().ToLowerInvariant(), window, new Vec2(0.5f, 0.5f), position, ChoiceSize, "", fill, text, () => choice.choose(difficulty));
         var face = button.SceneObject;
         Write(Place(world, "name", face, new Vec2(0.5f, 1), new Vec2(0, -50), new Vec2(500, 90)), tuning.Name.ToUpperInvariant(), 72f, text);
