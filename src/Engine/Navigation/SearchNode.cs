@@ -32,8 +32,8 @@ internal struct SearchNode
     public const int GoalEdge = -3;
 
     /// <summary>
-    /// The edge being looked through, <see cref="CornerEdge"/> for a corner node, or -1 for a final node (and
-    /// for a link kept only to record a turn, which is never queued).
+    /// The edge being looked through; <see cref="CornerEdge"/> for a corner node, <see cref="GoalEdge"/> for a
+    /// straight line to the goal still to be walked, -1 for a final node.
     /// </summary>
     public int Edge;
 
