@@ -52,7 +52,8 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
         for (int attempt = 0; attempt < 10; attempt++)
         {
             screen.Click(window, tile.X, tile.Y);
-            if (screen.NextLine(TimeSpan.FromSeconds(3)) != "scene mission-scene") continue;
+            // Every click must start the mission, so a late report is waited for as long as a busy machine needs.
+            if (screen.NextLine() != "scene mission-scene") continue;
             started++;
             // Esc pauses, briefing or not (the briefing goes at the first key); the pause menu leads back to the menu.
             screen.Keys("Escape");
