@@ -157,6 +157,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
+        long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
@@ -182,6 +183,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             ReportScene(world);
 
+            long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             bool shown = renderer.Draw(world, errors);
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
@@ -198,23 +200,37 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             Raylib.EndDrawing();
 
+            long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
             double frameMilliseconds = (frameEnd - lastFrameEnd).TotalMilliseconds;
             lastFrameEnd = frameEnd;
             frameTimes.Add(frameMilliseconds);
-            if (benchmark != null && benchmark.Record(shown, frameMilliseconds)) return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            if (benchmark != null && benchmark.Record(shown, frameMilliseconds, allocatedBeforeDrawing - allocatedAtLastFrameEnd, allocatedAtFrameEnd - allocatedBeforeDrawing))
+                return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            allocatedAtLastFrameEnd = allocatedAtFrameEnd;
         }
         // Closed or quit by the player; a screenshot or benchmark run closed early has nothing to show for it.
         return SteadyRun ? ExitCodes.GameFailed : ExitCodes.Success;
     }
 
     private int reportedLoads;
+    private int loadsAtLastFrame;
+    private long lastFrame = -1;
 
-    /// <summary>Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts that drive the window.</summary>
+    /// <summary>
+    /// Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts
+    /// that drive the window: once a whole frame has run in it, so that its start hooks have made its widgets
+    /// and a click sent on the report lands on them. Reported at once, a menu loaded at the end of a frame
+    /// would lose a click that came before the next frame, whose input is handled before its start hooks.
+    /// </summary>
     private void ReportScene(World world)
     {
         var scenes = world.Scenes;
-        if (sceneReports == null || scenes.LoadCount == reportedLoads) return;
+        long frame = world.Clock.FrameCount;
+        if (sceneReports == null || frame == lastFrame) return;
+        bool settled = scenes.LoadCount == loadsAtLastFrame;
+        (lastFrame, loadsAtLastFrame) = (frame, scenes.LoadCount);
+        if (!settled || scenes.LoadCount == reportedLoads) return;
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
