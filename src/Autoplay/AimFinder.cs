@@ -7,8 +7,10 @@ using Tapfire.Game.Soldier;
 /// Finds where on the screen a drag must end to turn the player's soldier a given way. It asks the same
 /// question the game's aim does (what lies under the pointer: an enemy's figure, its edge marker or the
 /// ground at body height), so a point it offers turns the soldier exactly as intended.
+/// A finger with a person's limits does not ask the game: it goes to the middle of the figure as the
+/// screen drew it, or to its edge marker.
 /// </summary>
-internal sealed class AimFinder(BattleView view)
+internal sealed class AimFinder(BattleView view, bool exact = true)
 {
     /// <summary>How close, in degrees, the facing a point gives must come to the wanted one.</summary>
     private const float Tolerance = 1f;
@@ -18,28 +20,47 @@ internal sealed class AimFinder(BattleView view)
     private static readonly float[] AlongLine = [4f, 3f, 5f, 6f, 2.5f, 7f, 8f, 9f, 10f];
 
     /// <summary>A screen point whose drag faces <paramref name="target"/>.</summary>
-    public bool At(Soldier target, out Vec2 screen)
+    public bool At(Sighting target, out Vec2 screen)
     {
-        var player = view.Player;
-        var wanted = PointerAim.Towards(player, target);
+        var wanted = (target.Position - view.Player.gridPosition).Flat().NormalizedOrZero();
         if (wanted == Vec3.Zero)
         {
             screen = default;
             return false;
         }
+        return exact ? Exactly(target, wanted, out screen) : AsSeen(target, wanted, out screen);
+    }
+
+    private bool Exactly(Sighting target, Vec3 wanted, out Vec2 screen)
+    {
         var across = Vec3.Cross(Geometry.Up, wanted);
         foreach (float height in FigureHeights)
             foreach (float side in FigureSideways)
-                if (view.OnScreen(target.Transform.Position + new Vec3(0, height, 0) + across * side, out screen) && Gives(screen, wanted))
+                if (view.OnScreen(target.Feet + new Vec3(0, height, 0) + across * side, out screen) && Gives(screen, wanted))
                     return true;
         if (Along(wanted, out screen)) return true;
-        var marker = view.Markers?.markerOf(target);
+        var marker = view.Markers?.markerOf(target.Figure);
         if (marker != null && view.IsFree(marker.screenCentre) && Gives(marker.screenCentre, wanted))
         {
             screen = marker.screenCentre;
             return true;
         }
         return false;
+    }
+
+    /// <summary>On the figure where it was seen, from its middle up or down to what the panels leave of it; else its marker; else the ground beyond it.</summary>
+    private bool AsSeen(Sighting target, Vec3 wanted, out Vec2 screen)
+    {
+        if (target.Drawn)
+            foreach (float height in FigureHeights)
+                if (view.OnScreen(target.Feet + new Vec3(0, height, 0), out screen)) return true;
+        var marker = view.Markers?.markerOf(target.Figure);
+        if (marker != null && view.IsFree(marker.screenCentre))
+        {
+            screen = marker.screenCentre;
+            return true;
+        }
+        return Along(wanted, out screen);
     }
 
     /// <summary>A screen point whose drag faces the ground direction <paramref name="wanted"/> (a unit vector).</summary>

@@ -1,12 +1,13 @@
 namespace Tapfire.Autoplay;
 
 using Tapfire.Game.Battle;
+using Tapfire.Game.Soldier;
 
 /// <summary>
 /// A player that needs no person: call <see cref="Act"/> once before every frame and it plays whatever
 /// mission the world is showing, through the pointer only. It reads the battle to decide (where the
-/// enemies are, what they see, where cover is) and acts as a person's finger would: clicks the briefing
-/// away, drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
+/// enemies are, what they see, where cover is) and acts as a person's finger would: reads the briefing,
+/// drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
 /// button. It leaves the menus alone: outside a battle in progress the pointer is the person's.
 /// </summary>
 public sealed class AutoPlayer
@@ -14,16 +15,29 @@ public sealed class AutoPlayer
     private readonly World world;
     private readonly PointerHand hand;
     private readonly float readingTime;
+    private readonly BotProfile profile;
+    private readonly int seed;
     private BattleBot? bot;
 
     /// <param name="world">The world to play in.</param>
-    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before clicking it away.</param>
-    public AutoPlayer(World world, float readingTime = 0.5f)
+    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before its first gesture.</param>
+    /// <param name="profile">How it plays; the expert unless given.</param>
+    /// <param name="seed">Seeds what a person's limits leave to chance (where a finger lands, how long it holds an aim).</param>
+    public AutoPlayer(World world, float readingTime = 0.5f, BotProfile? profile = null, int seed = 0)
     {
         this.world = world;
         this.readingTime = readingTime;
-        hand = new PointerHand(world);
+        this.profile = profile ?? BotProfile.Expert;
+        this.seed = seed;
+        hand = new PointerHand(world, this.profile.Hand, seed);
     }
+
+    public BotProfile Profile => profile;
+
+    internal PointerHand Hand => hand;
+
+    /// <summary>The enemy the bot is aiming at now, if it is.</summary>
+    internal Soldier? AimingAt => bot?.AimingAt;
 
     /// <summary>The shots of the battle in progress and how many landed.</summary>
     public ShotTally Tally { get; private set; } = new();
@@ -57,7 +71,7 @@ public sealed class AutoPlayer
         if (gameplay == null || gameplay.playerSoldier == null || gameplay.hud == null) return null;
         hand.Forget();
         Tally = new ShotTally();
-        bot = new BattleBot(world, gameplay, hand, readingTime);
+        bot = new BattleBot(world, gameplay, hand, readingTime, profile, seed);
         return bot;
     }
 }

@@ -44,19 +44,23 @@ internal sealed class BattleBot
     /// <summary>The longest walk for a weapon before it is given up.</summary>
     private const float LongestFetch = 15f;
 
-    /// <summary>How long the bot reads a briefing before clicking it away, in seconds of real time.</summary>
+    /// <summary>How long the bot reads a briefing before its first gesture, in seconds of real time.</summary>
     private readonly float readingTime;
 
     private readonly BattleView view;
+    private readonly BotProfile profile;
+    private readonly Random holds;
     private readonly PointerHand hand;
     private readonly AimFinder aim;
     private readonly Walker walker;
     private readonly SpotFinder spots;
+    private readonly Explorer explorer;
     private readonly HashSet<Soldier> givenUp = [];
     private readonly HashSet<Weapon> unreachable = [];
     private readonly Dictionary<Weapon, float> restingSpreads = [];
 
     private Soldier? fireTarget;
+    private float holdFor;
     private Vec3? throwDirection;
     private Vec3? coverSpot;
     private float coverChosenAt;
@@ -72,17 +76,23 @@ internal sealed class BattleBot
     private float noWaitUntil;
     private float briefingSeenAt = float.NaN;
 
-    public BattleBot(World world, Gameplay gameplay, PointerHand hand, float readingTime)
+    public BattleBot(World world, Gameplay gameplay, PointerHand hand, float readingTime, BotProfile profile, int seed)
     {
-        view = new BattleView(world, gameplay);
+        view = new BattleView(world, gameplay, profile.NewSight(), profile.WholeMap);
+        this.profile = profile;
+        holds = new Random(seed);
         this.hand = hand;
         this.readingTime = readingTime;
-        aim = new AimFinder(view);
+        aim = new AimFinder(view, exact: !profile.ChoosesHold);
         walker = new Walker(view, hand);
         spots = new SpotFinder(view);
+        explorer = new Explorer(view);
     }
 
     public Gameplay Gameplay => view.Gameplay;
+
+    /// <summary>The enemy the finger is aiming at now, if it is.</summary>
+    public Soldier? AimingAt => hand.IsPressed && throwDirection == null ? fireTarget : null;
 
     /// <summary>What the bot did last, in a few words, for whoever watches it.</summary>
     public string Activity { get; private set; } = "";
@@ -100,26 +110,24 @@ internal sealed class BattleBot
             hand.Forget();
             return;
         }
-        if (hud.IsBriefing)
-        {
-            ReadBriefing();
-            return;
-        }
+        // The battle is watched from the first frame, briefing or not: what was seen stays known.
+        view.Refresh();
+        if (!profile.WholeMap) explorer.Note();
+        // The briefing shows over the running battle and goes at the bot's first gesture, as at a person's.
+        if (hud.IsBriefing && !HasReadBriefing()) return;
         if (!IsPlaying)
         {
             hand.Release();
             return;
         }
-        view.Refresh();
         Think();
     }
 
-    private void ReadBriefing()
+    private bool HasReadBriefing()
     {
         float now = view.World.Clock.UnscaledTime;
         if (float.IsNaN(briefingSeenAt)) briefingSeenAt = now;
-        if (now - briefingSeenAt < readingTime) return;
-        hand.Click(new Vec2(view.World.Screen.Width * 0.5f, view.World.Screen.Height * 0.5f));
+        return now - briefingSeenAt >= readingTime;
     }
 
     private void Think()
@@ -149,7 +157,7 @@ internal sealed class BattleBot
             walker.Step();
             return;
         }
-        if (danger == 0 && (gun == null || !view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < 14f)) && Fetch()) return;
+        if (danger == 0 && (gun == null || !view.Enemies.Any(e => e.Aware && Vec3.Distance(e.Position, player.gridPosition) < 14f)) && Fetch()) return;
         if (WaitForComers()) return;
         if (danger == 0 && Throw()) return;
         Approach(gun);
@@ -160,7 +168,7 @@ internal sealed class BattleBot
     /// that fewer of them can shoot at, unless an enemy is close enough to finish first. A spot once chosen
     /// is walked to; then the bot fights from there for a while before it looks for cover again.
     /// </summary>
-    private bool TakeCover(int danger, int unanswered, Soldier? shot)
+    private bool TakeCover(int danger, int unanswered, Sighting? shot)
     {
         var player = view.Player;
         if (coverSpot is { } spot)
@@ -177,7 +185,7 @@ internal sealed class BattleBot
         bool reloading = player.equippedWeapon is { isReloading: true };
         bool underFireUnarmed = reloading && danger >= 1;
         if ((view.Time < noCoverUntil && !underFireUnarmed) || !(danger >= 2 || unanswered >= 1 || underFireUnarmed)) return false;
-        if (unanswered == 0 && shot != null && Vec3.Distance(shot.gridPosition, player.gridPosition) < CloseFight && !reloading) return false;
+        if (unanswered == 0 && shot != null && Vec3.Distance(shot.Position, player.gridPosition) < CloseFight && !reloading) return false;
         coverSpot = spots.Cover(danger, CoverWalk * 2.5f);
         coverChosenAt = view.Time;
         if (coverSpot == null)
@@ -198,10 +206,10 @@ internal sealed class BattleBot
         int count = 0;
         foreach (var e in view.Enemies)
         {
-            if (!e.hasNoticedTarget || e.equippedWeapon is not { } w) continue;
-            float d = Vec3.Distance(e.gridPosition, player.gridPosition);
-            if (d > w.maxRange || !view.ClearShot(e.gridPosition, e.teamIndex, player)) continue;
-            if (d > reach || !view.ClearShot(player.gridPosition, player.teamIndex, e)) count++;
+            if (!e.Aware || e.Weapon is not { } w) continue;
+            float d = Vec3.Distance(e.Position, player.gridPosition);
+            if (d > w.maxRange || !view.ClearShotAtPlayer(e)) continue;
+            if (d > reach || !view.ClearShot(e)) count++;
         }
         return count;
     }
@@ -209,27 +217,27 @@ internal sealed class BattleBot
     // ---- shooting ----
 
     /// <summary>The enemy to shoot now: one in reach and in the open, those that can shoot back first, then the weakest and nearest.</summary>
-    private Soldier? ChooseShot(Weapon? gun, int danger)
+    private Sighting? ChooseShot(Weapon? gun, int danger)
     {
         // The gun in hand decides the reach when it shoots; another is only the one to be drawn.
         if (view.Player.equippedWeapon is { } held && WeaponSense.IsGun(held) && WeaponSense.HasAmmo(held)) gun = held;
         if (gun == null) return null;
         var player = view.Player;
         float reach = gun.maxRange * 0.95f;
-        bool fighting = danger > 0 || view.Enemies.Any(e => e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < 14f);
-        Soldier? best = null;
+        bool fighting = danger > 0 || view.Enemies.Any(e => e.Aware && Vec3.Distance(e.Position, player.gridPosition) < 14f);
+        Sighting? best = null;
         float bestScore = float.PositiveInfinity;
         foreach (var e in view.Enemies)
         {
-            float d = Vec3.Distance(e.gridPosition, player.gridPosition);
+            float d = Vec3.Distance(e.Position, player.gridPosition);
             if (d > reach) continue;
             // An unaware enemy is left alone unless it is the one planned for, close, or the fight is on anyway.
-            if (!e.hasNoticedTarget && e != plan?.Target && d > 8f && !fighting) continue;
-            if (!view.ClearShot(player.gridPosition, player.teamIndex, e)) continue;
+            if (!e.Aware && e.Figure != plan?.Target && d > 8f && !fighting) continue;
+            if (!view.ClearShot(e)) continue;
             // Those shooting back go first, the most harm they do for the hit points left to take off first;
             // then the nearest.
-            bool shootsBack = e.hasNoticedTarget && view.ClearShot(e.gridPosition, e.teamIndex, player);
-            float score = shootsBack ? -1000f * WeaponSense.Harm(e.equippedWeapon, d) / Math.Max(1, e.hp) : 100f + d;
+            bool shootsBack = e.Aware && view.ClearShotAtPlayer(e);
+            float score = shootsBack ? -1000f * WeaponSense.Harm(e.Weapon, d) / Math.Max(1, e.Hp) : 100f + d;
             if (score < bestScore)
             {
                 bestScore = score;
@@ -239,7 +247,7 @@ internal sealed class BattleBot
         return best;
     }
 
-    private bool StartShot(Soldier target, Weapon? gun)
+    private bool StartShot(Sighting target, Weapon? gun)
     {
         var player = view.Player;
         if (player.isMoving)
@@ -253,9 +261,11 @@ internal sealed class BattleBot
         // A weapon still reloading gets no aim yet: the finger would only hold it up in the open.
         if (held is { isReloading: true } && view.Time - held.reloadStartTime < held.reloadTime - MinimumHold) return false;
         if (!aim.At(target, out var end) || aim.PressFor(end, view.World.Pointer.DragThreshold) is not { } press) return false;
-        hand.BeginDrag(press, end);
+        // A hand not ready for the next gesture yet takes this frame to get ready.
+        if (!hand.BeginDrag(press, end)) return true;
         Activity = $"aiming at {target.Name}";
-        fireTarget = target;
+        fireTarget = target.Figure;
+        ChooseHold();
         throwDirection = null;
         waitingSince = float.NaN;
         return true;
@@ -265,7 +275,7 @@ internal sealed class BattleBot
     {
         var player = view.Player;
         var weapon = player.equippedWeapon;
-        bool held = view.Time - hand.PressedAt >= MinimumHold;
+        bool held = view.Time - hand.PressedAt >= (profile.ChoosesHold ? holdFor : MinimumHold);
 
         if (throwDirection is { } direction)
         {
@@ -279,10 +289,11 @@ internal sealed class BattleBot
             return;
         }
 
-        if (fireTarget is not { isDead: false } target || !view.ClearShot(player.gridPosition, player.teamIndex, target))
+        var target = view.Sight.Of(fireTarget);
+        if (target == null || !view.ClearShot(target))
         {
             target = ChooseShot(gun, view.Exposure(player.gridPosition));
-            fireTarget = target;
+            fireTarget = target?.Figure;
         }
         // A dry magazine: let go (the weapon cannot fire, so nothing is wasted) to draw the pistol or take cover while it reloads.
         bool dry = weapon != null && weapon.loadedAmmo == 0;
@@ -293,19 +304,20 @@ internal sealed class BattleBot
             return;
         }
         if (aim.At(target, out var end)) hand.DragTo(end);
-        if (held && weapon.canFire() && Steady(weapon, target))
-        {
-            hand.Release();
-        }
+        // The expert lets go once the spread has settled; a person after the hold it chose for this aim.
+        if (held && weapon.canFire() && (profile.ChoosesHold || Steady(weapon, target))) hand.Release();
     }
+
+    /// <summary>A person's hold for the aim just begun: about the mean, give or take its spread.</summary>
+    private void ChooseHold() => holdFor = HumanLimits.AimHold + ((float)holds.NextDouble() * 2f - 1f) * HumanLimits.AimHoldSpread;
 
     /// <summary>
     /// Whether the spread has settled enough for a burst to land: every shot and every step widens it, and
     /// it narrows again by itself, so a careful shooter waits for it, more patiently the farther the target.
     /// </summary>
-    private bool Steady(Weapon weapon, Soldier target)
+    private bool Steady(Weapon weapon, Sighting target)
     {
-        float distance = Math.Max(1f, Vec3.Distance(target.gridPosition, view.Player.gridPosition));
+        float distance = Math.Max(1f, Vec3.Distance(target.Position, view.Player.gridPosition));
         float figure = MathF.Atan(FigureHalfWidth / distance) * Geometry.Rad2Deg;
         float allowed = Math.Max(RestingSpread(weapon) + SpreadSlack, figure);
         return weapon.currentAccuracyAngle <= allowed || view.Time - hand.PressedAt > LongestSteadying;
@@ -361,8 +373,7 @@ internal sealed class BattleBot
     {
         var player = view.Player;
         foreach (var e in view.Enemies)
-            if (e.hasNoticedTarget && Vec3.Distance(e.gridPosition, player.gridPosition) < weapon.maxRange * 0.95f
-                && view.ClearShot(player.gridPosition, player.teamIndex, e)) return true;
+            if (e.Aware && Vec3.Distance(e.Position, player.gridPosition) < weapon.maxRange * 0.95f && view.ClearShot(e)) return true;
         return false;
     }
 
@@ -371,6 +382,7 @@ internal sealed class BattleBot
         var card = WeaponSense.CardOf(Gameplay, weapon);
         if (card == null) return false;
         Activity = weapon == view.Player.equippedWeapon ? "reloading" : $"taking {weapon.displayName}";
+        // Refused while the hand gets ready: the frame is spent all the same.
         hand.Click(BattleView.RectOf(card).Center);
         return true;
     }
@@ -392,7 +404,7 @@ internal sealed class BattleBot
             fetchingSince = view.Time;
             foreach (var w in Gameplay.droppedWeapons)
             {
-                if (unreachable.Contains(w)) continue;
+                if (unreachable.Contains(w) || !view.Considers(w.Transform.Position.Flat())) continue;
                 float gain = WeaponSense.PickupGain(player, w);
                 if (gain <= 0) continue;
                 float walk = view.WalkLength(player.Transform.Position, w.Transform.Position.Flat());
@@ -409,8 +421,7 @@ internal sealed class BattleBot
         var button = Gameplay.hud?.pickUpWeaponButton;
         if (button != null && button.SceneObject.ActiveInHierarchy && Gameplay.getDroppedWeaponWithinPickupRange() == fetching)
         {
-            hand.Click(BattleView.RectOf(button).Center);
-            fetching = null;
+            if (hand.Click(BattleView.RectOf(button).Center)) fetching = null;
             return true;
         }
         Activity = $"fetching {fetching.displayName}";
@@ -426,7 +437,7 @@ internal sealed class BattleBot
     private bool WaitForComers()
     {
         if (view.Time < noWaitUntil) return false;
-        bool coming = view.Enemies.Any(e => e.hasNoticedTarget && e.allowMovement && e.isMoving);
+        bool coming = view.Enemies.Any(e => e.Aware && !e.Posted && e.Moving);
         if (!coming)
         {
             waitingSince = float.NaN;
@@ -474,7 +485,8 @@ internal sealed class BattleBot
             throwPlan = null;
             return false;
         }
-        hand.BeginDrag(press, end);
+        if (!hand.BeginDrag(press, end)) return true;
+        ChooseHold();
         Activity = "throwing a grenade";
         throwDirection = direction;
         fireTarget = null;
@@ -484,7 +496,7 @@ internal sealed class BattleBot
     private void Approach(Weapon? gun)
     {
         float reach = gun?.maxRange ?? 9f;
-        if (plan != null && (plan.Target.isDead || givenUp.Contains(plan.Target))) plan = null;
+        if (plan != null && (view.Sight.Of(plan.Target) == null || givenUp.Contains(plan.Target))) plan = null;
         if (plan == null || view.Time - planMadeAt > ReplanInterval)
         {
             var fresh = spots.BestAttack(reach, givenUp);
@@ -497,11 +509,19 @@ internal sealed class BattleBot
         }
         if (plan == null)
         {
-            // Nowhere good to shoot from: go straight at the nearest enemy.
+            // Nowhere good to shoot from: go straight at the nearest enemy, or look for one.
             givenUp.Clear();
-            var nearest = view.Enemies.OrderBy(e => Vec3.Distance(e.gridPosition, view.Player.gridPosition)).FirstOrDefault();
-            Activity = "walking at the nearest";
-            if (nearest != null) Walk(nearest.gridPosition);
+            var nearest = view.Enemies.OrderBy(e => Vec3.Distance(e.Position, view.Player.gridPosition)).FirstOrDefault();
+            if (nearest != null)
+            {
+                Activity = "walking at the nearest";
+                Walk(nearest.Position);
+            }
+            else if (explorer.Next() is { } unseen)
+            {
+                Activity = "looking for the enemy";
+                Walk(unseen);
+            }
             return;
         }
         if (walker.ArrivedAt(plan.Spot, 0.6f))

@@ -26,10 +26,14 @@ internal sealed class BattleView
     private readonly List<UiRect> covered = [];
     private readonly List<Vec3> corners = [];
 
-    public BattleView(World world, Gameplay gameplay)
+    /// <param name="sight">How the enemies are known; everything, as the battle holds them, unless given.</param>
+    /// <param name="wholeMap">Whether spots to stand on are looked for anywhere, or only where the screen shows them.</param>
+    public BattleView(World world, Gameplay gameplay, Sight? sight = null, bool wholeMap = true)
     {
         World = world;
         Gameplay = gameplay;
+        Sight = sight ?? new FullSight();
+        WholeMap = wholeMap;
         Navigation = world.FindFirst<NavigationMeshHost>();
         Markers = gameplay.hud?.SceneObject.FindInSubtree<EdgeMarkers>();
     }
@@ -41,17 +45,20 @@ internal sealed class BattleView
     public Soldier Player => Gameplay.playerSoldier!;
     public Camera Camera => Gameplay.mainCamera!;
     public float Time => World.Clock.Time;
+    public Sight Sight { get; }
+    public bool WholeMap { get; }
 
-    /// <summary>The living enemies, refreshed by <see cref="Refresh"/>.</summary>
-    public List<Soldier> Enemies { get; } = [];
+    /// <summary>The living enemies the bot knows of, refreshed by <see cref="Refresh"/>.</summary>
+    public IReadOnlyList<Sighting> Enemies => Sight.Enemies;
 
     public void Refresh()
     {
-        Enemies.Clear();
-        foreach (var s in Gameplay.soldiers)
-            if (s.teamIndex != Player.teamIndex && !s.isDead) Enemies.Add(s);
         CollectCovered();
+        Sight.Look(this);
     }
+
+    /// <summary>Whether a spot is one to weigh: anywhere on the map, or for a player who sees only the screen, one it shows.</summary>
+    public bool Considers(Vec3 spot) => WholeMap || OnScreen(spot, out _);
 
     // ---- sight ----
 
@@ -59,10 +66,10 @@ internal sealed class BattleView
     /// Whether a shot from <paramref name="from"/> towards <paramref name="target"/> meets it before
     /// anything else, looking through the shooter's own team: the test both sides' bullets obey.
     /// </summary>
-    public bool ClearShot(Vec3 from, int shooterTeam, Soldier target)
+    public bool ClearShot(Vec3 from, int shooterTeam, Soldier target, Vec3 targetAt)
     {
         var origin = from.Flat() + new Vec3(0, ShotHeight, 0);
-        var toward = (target.gridPosition - from).Flat();
+        var toward = (targetAt - from).Flat();
         float length = toward.Length();
         if (length < 1e-4f) return true;
         World.Physics.RayCastAll(new Ray(origin, toward / length), length + 2f, DefaultLayer, hits, sorted: true);
@@ -87,22 +94,26 @@ internal sealed class BattleView
         return true;
     }
 
+    /// <summary>A player's shot at a known enemy, aimed where the enemy was seen.</summary>
+    public bool ClearShot(Sighting target) => ClearShot(Player.gridPosition, Player.teamIndex, target.Figure, target.Position);
+
+    /// <summary>A known enemy's shot at the player's soldier, from where the enemy was seen.</summary>
+    public bool ClearShotAtPlayer(Sighting shooter) => ClearShot(shooter.Position, shooter.TeamIndex, Player, Player.gridPosition);
+
     /// <summary>Whether an enemy that has not noticed the player would notice it standing at <paramref name="point"/>.</summary>
-    public static bool WouldNotice(Soldier enemy, Vec3 point)
+    public static bool WouldNotice(Sighting enemy, Vec3 point)
     {
-        var toward = (point - enemy.gridPosition).Flat();
+        var toward = (point - enemy.Position).Flat();
         float distance = toward.Length();
         if (distance < Soldier.CloseNoticeDistance) return true;
-        float angle = enemy.awarenessAngleOverride > 0 ? enemy.awarenessAngleOverride : Soldier.DefaultAwarenessAngle;
-        float reach = enemy.awarenessDistanceOverride > 0 ? enemy.awarenessDistanceOverride : Soldier.DefaultAwarenessDistance;
-        return distance < reach && Geometry.Angle(enemy.facingDirection, toward / (distance + 1e-5f)) < angle;
+        return distance < enemy.ConeReach && Geometry.Angle(enemy.Facing, toward / (distance + 1e-5f)) < enemy.ConeAngle;
     }
 
     /// <summary>Whether any enemy not yet aware of the player would notice it at <paramref name="point"/>.</summary>
     public bool Noticed(Vec3 point)
     {
         foreach (var e in Enemies)
-            if (!e.hasNoticedTarget && WouldNotice(e, point)) return true;
+            if (!e.Aware && WouldNotice(e, point)) return true;
         return false;
     }
 
@@ -112,9 +123,9 @@ internal sealed class BattleView
         int count = 0;
         foreach (var e in Enemies)
         {
-            if (e == except || !e.hasNoticedTarget || e.equippedWeapon is not { } w) continue;
-            if (Vec3.Distance(e.gridPosition, point.Flat()) > w.maxRange * 1.1f) continue;
-            if (OpenLine(e.gridPosition, point)) count++;
+            if (e.Figure == except || !e.Aware || e.Weapon is not { } w) continue;
+            if (Vec3.Distance(e.Position, point.Flat()) > w.maxRange * 1.1f) continue;
+            if (OpenLine(e.Position, point)) count++;
         }
         return count;
     }
@@ -159,6 +170,20 @@ internal sealed class BattleView
         var s = Camera.WorldToScreenPoint(world);
         screen = new Vec2(s.X, s.Y);
         return s.Z > 0 && IsFree(screen);
+    }
+
+    /// <summary>Whether a point is drawn on the open battlefield and not hidden behind a wall or crate as the camera looks at it.</summary>
+    public bool Visible(Vec3 point)
+    {
+        if (!OnScreen(point, out _)) return false;
+        var eye = Camera.Transform.Position;
+        var toward = point - eye;
+        float length = toward.Length();
+        if (length < 1e-4f) return true;
+        World.Physics.RayCastAll(new Ray(eye, toward / length), length - 0.3f, DefaultLayer, hits);
+        foreach (var hit in hits)
+            if (hit.Root.Find<Soldier>() == null) return false;
+        return true;
     }
 
     /// <summary>Whether a press there lands on the open battlefield: inside the screen and clear of every HUD panel.</summary>

@@ -1,5 +1,7 @@
 namespace Tapfire.Autoplay;
 
+using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 using Tapfire.Game.MissionFormat;
 
 /// <summary>Plays missions with many seeds, several games at once, and sums each mission up.</summary>
@@ -10,7 +12,7 @@ public static class CampaignSweep
     /// <paramref name="seeds"/>, at most <paramref name="parallelism"/> games at a time. Each mission's
     /// line is handed to <paramref name="report"/> as soon as its last game ends, in mission order.
     /// </summary>
-    public static IReadOnlyList<MissionSummary> Run(IReadOnlyList<int> missions, int seeds, int parallelism, string? folder = null, Action<MissionSummary>? report = null, Action<MissionOutcome>? eachGame = null)
+    public static IReadOnlyList<MissionSummary> Run(IReadOnlyList<int> missions, int seeds, int parallelism, string? folder = null, Action<MissionSummary>? report = null, Action<MissionOutcome>? eachGame = null, BotProfile? profile = null, Difficulty difficulty = DifficultyTuning.Default)
     {
         var entries = missions.ToDictionary(m => m, m => MissionLibrary.LoadOne(folder ?? MissionLibrary.DefaultFolder, m, MissionCatalogue.Game));
         foreach (var entry in entries.Values)
@@ -23,7 +25,7 @@ public static class CampaignSweep
         var gate = new object();
         Parallel.ForEach(games, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, parallelism) }, game =>
         {
-            var outcome = MissionRun.Play(entries[game.Mission], game.Seed);
+            var outcome = MissionRun.Play(entries[game.Mission], game.Seed, profile, difficulty);
             lock (gate)
             {
                 eachGame?.Invoke(outcome);

@@ -2,6 +2,7 @@ namespace Tapfire.Autoplay;
 
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 using Tapfire.Game.Content.Scenes;
 using Tapfire.Game.MissionFormat;
 using Tapfire.Game.Soldier;
@@ -15,24 +16,24 @@ public static class MissionRun
     public const float TimeLimit = 600f;
 
     /// <summary>Plays mission <paramref name="mission"/> (counted from 0) from the files in <paramref name="folder"/> (the game's own when not given).</summary>
-    public static MissionOutcome Play(int mission, int seed, string? folder = null)
+    public static MissionOutcome Play(int mission, int seed, string? folder = null, BotProfile? profile = null, Difficulty difficulty = DifficultyTuning.Default)
     {
         var entry = MissionLibrary.LoadOne(folder ?? MissionLibrary.DefaultFolder, mission, MissionCatalogue.Game);
         if (!entry.IsPlayable) throw new InvalidOperationException(entry.Error);
-        return Play(entry, seed);
+        return Play(entry, seed, profile, difficulty);
     }
 
     /// <summary>
     /// Plays one mission of the library. The scene holds that mission alone, chosen by the battle
     /// controller's own default, so games can run side by side without the process-wide mission choice.
     /// </summary>
-    public static MissionOutcome Play(MissionLibraryEntry entry, int seed)
+    public static MissionOutcome Play(MissionLibraryEntry entry, int seed, BotProfile? profile = null, Difficulty difficulty = DifficultyTuning.Default)
     {
         var world = new World(new Tapfire.Engine.Core.WorldOptions { Seed = seed });
-        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry]));
+        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry], difficulty));
         world.Scenes.Register(GameScenes.MainMenu, _ => { });
         world.Scenes.Load(GameScenes.Mission);
-        var bot = new AutoPlayer(world, readingTime: 0.25f);
+        var bot = new AutoPlayer(world, readingTime: 0.25f, profile, seed);
         Gameplay? gameplay = null;
         while (true)
         {

@@ -46,7 +46,7 @@ internal sealed class SpotFinder(BattleView view)
     {
         candidates.Clear();
         foreach (var target in view.Enemies)
-            if (!avoid.Contains(target)) AddAttacksOn(target, reach);
+            if (!avoid.Contains(target.Figure)) AddAttacksOn(target, reach);
         candidates.Sort(static (a, b) => a.Cost.CompareTo(b.Cost));
         AttackPlan? best = null;
         for (int i = 0; i < candidates.Count && i < RepricedAttacks; i++)
@@ -59,7 +59,7 @@ internal sealed class SpotFinder(BattleView view)
         return best;
     }
 
-    private void AddAttacksOn(Soldier target, float reach)
+    private void AddAttacksOn(Sighting target, float reach)
     {
         var player = view.Player;
         foreach (float share in RangeShares)
@@ -68,13 +68,13 @@ internal sealed class SpotFinder(BattleView view)
             for (int i = 0; i < Directions; i++)
             {
                 float a = i * MathF.Tau / Directions;
-                var candidate = target.gridPosition + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
-                if (!view.Walkable(candidate, out var spot)) continue;
-                if (!view.OpenLine(spot, target.gridPosition)) continue;
+                var candidate = target.Position + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
+                if (!view.Walkable(candidate, out var spot) || !view.Considers(spot)) continue;
+                if (!view.OpenLine(spot, target.Position)) continue;
                 if (view.Noticed(spot)) continue;
                 if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
-                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target) + BystanderCost * Bystanders(spot, target);
-                candidates.Add(new AttackPlan(target, spot, cost));
+                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target.Figure) + BystanderCost * Bystanders(spot, target);
+                candidates.Add(new AttackPlan(target.Figure, spot, cost));
             }
         }
     }
@@ -83,11 +83,11 @@ internal sealed class SpotFinder(BattleView view)
     private int ShotAtSteps(List<Vec3> way) => StepsWhere(way, point => view.Exposure(point) > 0);
 
     /// <summary>Unaware enemies other than the target near enough to hear the shots and join in.</summary>
-    private int Bystanders(Vec3 spot, Soldier target)
+    private int Bystanders(Vec3 spot, Sighting target)
     {
         int count = 0;
         foreach (var e in view.Enemies)
-            if (e != target && !e.hasNoticedTarget && (Vec3.Distance(e.gridPosition, spot) < 14f || Vec3.Distance(e.gridPosition, target.gridPosition) < 8f)) count++;
+            if (e.Figure != target.Figure && !e.Aware && (Vec3.Distance(e.Position, spot) < 14f || Vec3.Distance(e.Position, target.Position) < 8f)) count++;
         return count;
     }
 
@@ -121,7 +121,7 @@ internal sealed class SpotFinder(BattleView view)
             {
                 float a = i * MathF.Tau / Directions;
                 var candidate = player.gridPosition + new Vec3(MathF.Sin(a), 0, MathF.Cos(a)) * radius;
-                if (!view.Walkable(candidate, out var spot)) continue;
+                if (!view.Walkable(candidate, out var spot) || !view.Considers(spot)) continue;
                 int exposure = view.Exposure(spot);
                 if (exposure >= now) continue;
                 if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
@@ -152,9 +152,9 @@ internal sealed class SpotFinder(BattleView view)
             var centre = Vec3.Zero;
             int members = 0;
             foreach (var e in view.Enemies)
-                if (StandsStill(e) && Vec3.Distance(e.gridPosition, anchor.gridPosition) < BlastRadius)
+                if (StandsStill(e) && Vec3.Distance(e.Position, anchor.Position) < BlastRadius)
                 {
-                    centre += e.gridPosition;
+                    centre += e.Position;
                     members++;
                 }
             if (members < 2) continue;
@@ -170,7 +170,7 @@ internal sealed class SpotFinder(BattleView view)
                     var away = new Vec3(MathF.Sin(a), 0, MathF.Cos(a));
                     foreach (float reach in ThrowReaches)
                     {
-                        if (!view.Walkable(aimAt + away * reach, out var spot)) continue;
+                        if (!view.Walkable(aimAt + away * reach, out var spot) || !view.Considers(spot)) continue;
                         if (!view.OpenLine(spot, aimAt) || !view.OpenLine(spot, aimAt, 0.3f)) continue;
                         if (view.Noticed(spot)) continue;
                         if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
@@ -183,13 +183,13 @@ internal sealed class SpotFinder(BattleView view)
         return best;
     }
 
-    private static IEnumerable<Vec3> ThrowTargets(Vec3 centre, Soldier anchor)
+    private static IEnumerable<Vec3> ThrowTargets(Vec3 centre, Sighting anchor)
     {
         yield return centre;
-        yield return anchor.gridPosition;
+        yield return anchor.Position;
     }
 
-    private static bool StandsStill(Soldier e) => !e.hasNoticedTarget || !e.allowMovement;
+    private static bool StandsStill(Sighting e) => !e.Aware || e.Posted;
 
     /// <summary>Damage a blast at <paramref name="centre"/> would do to the living enemies, each capped at what it has left.</summary>
     public float ExpectedDamage(Vec3 centre)
@@ -197,8 +197,8 @@ internal sealed class SpotFinder(BattleView view)
         float total = 0;
         foreach (var e in view.Enemies)
         {
-            float d = Vec3.Distance(e.gridPosition, centre);
-            if (d < BlastRadius) total += Math.Min(e.hp, BlastDamage * (1f - 0.5f * d / BlastRadius));
+            float d = Vec3.Distance(e.Position, centre);
+            if (d < BlastRadius) total += Math.Min(e.Hp, BlastDamage * (1f - 0.5f * d / BlastRadius));
         }
         return total;
     }

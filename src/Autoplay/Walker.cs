@@ -75,7 +75,7 @@ internal sealed class Walker(BattleView view, PointerHand hand)
 
         if (!FarthestTappable(out var screen, out var landing)) return true;
         if (walking && !reachedTap && tapped is { } before && Vec3.Distance(before, landing) < 1f) return true;
-        hand.Click(screen);
+        if (!hand.Click(screen)) return true;
         tapped = landing;
         tappedAt = view.Time;
         return true;
@@ -99,8 +99,7 @@ internal sealed class Walker(BattleView view, PointerHand hand)
                 if (!view.OnScreen(point, out var screen)) continue;
                 if (view.TapTarget(screen, out var hit) && Vec3.Distance(hit.Flat(), point) < 0.2f)
                 {
-                    hand.Click(screen);
-                    stoppedAt = view.Time;
+                    if (hand.Click(screen)) stoppedAt = view.Time;
                     return;
                 }
             }

@@ -2,6 +2,7 @@ namespace Tapfire.Desktop;
 
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Desktop.Hosting;
+using Tapfire.Desktop.Native;
 
 public static class Program
 {
@@ -24,6 +25,12 @@ public static class Program
             Console.Out.Write(HostOptions.Usage);
             return ExitCodes.Success;
         }
+        if (options.ScreenshotPath != null && ScreenshotTarget.Problem(options.ScreenshotPath) is { } unwritable)
+        {
+            Console.Error.WriteLine($"tapfire: cannot write the screenshot to {options.ScreenshotPath}: {unwritable}");
+            return ExitCodes.BadCommandLine;
+        }
+        FileSizeSignal.Ignore();
 
         bool verbose = Environment.GetEnvironmentVariable(VerboseVariable) == "1";
         var sceneReports = Environment.GetEnvironmentVariable(ReportScenesVariable) == "1" ? Console.Out : null;

@@ -14,7 +14,7 @@ public sealed class AimFinderTests
         var view = new BattleView(battle.World, battle.Gameplay);
         view.Refresh();
         var aim = new AimFinder(view);
-        Assert.True(aim.At(target, out var end), "no point on the screen aims at the enemy");
+        Assert.True(aim.At(Sighting.Of(target, battle.World.Clock.Time), out var end), "no point on the screen aims at the enemy");
         var press = aim.PressFor(end, battle.World.Pointer.DragThreshold);
         Assert.NotNull(press);
         Assert.True(view.IsFree(press.Value) && view.IsFree(end), "the drag would start or end on a panel");

@@ -21,11 +21,6 @@ internal static class GameProcess
         throw new FileNotFoundException($"the game is not built for {configuration}/{framework} beside the tests");
     }
 
-    public static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
-
     /// <summary>Runs the game with <paramref name="arguments"/>, through <paramref name="wrapper"/> when given (xvfb-run).</summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyList<string>? wrapper = null, IDictionary<string, string?>? environment = null)
     {
@@ -52,10 +47,12 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        // Far longer than a run takes on a busy machine; a run that needs it has hung.
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within two minutes");
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not exit within two minutes; stdout: {output.Result}; stderr: {error.Result}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

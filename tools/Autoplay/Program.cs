@@ -3,11 +3,13 @@ namespace Tapfire.Autoplay.Tool;
 using System.Diagnostics;
 using System.Globalization;
 using Tapfire.Autoplay;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 using Tapfire.Game.MissionFormat;
 
 /// <summary>
-/// Plays the campaign with the bot, headless, and prints one line per mission:
-/// <c>dotnet run -c Release --project tools/Autoplay -- --seeds 20</c>.
+/// Plays the campaign with the bot, headless, and prints one line per mission, a table for each profile
+/// and difficulty asked for: <c>dotnet run -c Release --project tools/Autoplay -- --seeds 20</c>.
 /// </summary>
 public static class Program
 {
@@ -15,12 +17,19 @@ public static class Program
         """
         Usage: tapfire-autoplay [options]
 
-          --seeds N        play each mission with the seeds 1 to N (default 20)
-          --missions LIST  the missions to play, counted from 1, as 3 or 1,7,14 or 5-9 (default all 14)
-          --parallel N     games played at once (default: one per processor)
-          --folder DIR     read the mission files from DIR instead of the game's own (mission-01.toml ...)
-          --games          also print one line per game
-          --help           show this text
+          --seeds N          play each mission with the seeds 1 to N (default 20)
+          --missions LIST    the missions to play, counted from 1, as 3 or 1,7,14 or 5-9 (default all 14)
+          --profile LIST     how the bot plays, one or more of expert (the default: it sees the whole
+                             battle and aims exactly) and human (a person's limits: it sees only the
+                             screen, a reaction time late, and its finger misses a little), or all
+          --difficulty LIST  one or more of recruit, soldier (the default) and veteran, or all
+          --plot FILE.png    also draw the curve: games won and median time per mission, a line for
+                             each profile and difficulty (all of both unless --profile or --difficulty
+                             names some)
+          --parallel N       games played at once (default: one per processor)
+          --folder DIR       read the mission files from DIR instead of the game's own (mission-01.toml ...)
+          --games            also print one line per game
+          --help             show this text
         """;
 
     public static int Main(string[] args)
@@ -29,6 +38,9 @@ public static class Program
         int parallel = Environment.ProcessorCount;
         bool eachGame = false;
         string? folder = null;
+        string? plot = null;
+        List<BotProfile>? profiles = null;
+        List<Difficulty>? difficulties = null;
         List<int> missions = [.. Enumerable.Range(0, MissionLibrary.MissionCount)];
         for (int i = 0; i < args.Length; i++)
         {
@@ -50,6 +62,9 @@ public static class Program
                 "--parallel" => Positive(value, out parallel),
                 "--missions" => TryMissions(value, out missions),
                 "--folder" => (folder = value) != null,
+                "--profile" => TryList(value, BotProfile.All, n => BotProfile.Named(n) is { } p ? [p] : [], out profiles),
+                "--difficulty" => TryList(value, DifficultyTuning.All, n => DifficultyTuning.Named(n) is { } d ? [d] : [], out difficulties),
+                "--plot" => (plot = value) is { } file && !file.StartsWith("--", StringComparison.Ordinal),
                 _ => false,
             };
             if (!read)
@@ -58,14 +73,59 @@ public static class Program
                 return 2;
             }
         }
+        profiles ??= plot != null ? [.. BotProfile.All] : [BotProfile.Expert];
+        difficulties ??= plot != null ? [.. DifficultyTuning.All] : [DifficultyTuning.Default];
 
         var clock = Stopwatch.StartNew();
-        CampaignSweep.Run(missions, seeds, parallel, folder,
-            report: line => Console.WriteLine(line),
-            eachGame: eachGame ? g => Console.WriteLine(FormattableString.Invariant(
-                $"  mission {g.Mission + 1} seed {g.Seed}: {(g.Won ? "won" : "lost")} in {g.Seconds:0} s, health {g.HealthLeft * 100:0} %, kills {g.Kills}/{g.Enemies}, hits {g.Hits}/{g.Shots}")) : null);
-        Console.WriteLine(FormattableString.Invariant($"{missions.Count * seeds} games in {clock.Elapsed.TotalSeconds:0} s, {parallel} at a time"));
+        var sweeps = new List<CurvePlot.Sweep>();
+        foreach (var profile in profiles)
+            foreach (var difficulty in difficulties)
+            {
+                string name = DifficultyTuning.For(difficulty).Name;
+                Console.WriteLine($"{profile.Name}, {name}:");
+                var summaries = CampaignSweep.Run(missions, seeds, parallel, folder,
+                    report: line => Console.WriteLine(line),
+                    eachGame: eachGame ? g => Console.WriteLine(FormattableString.Invariant(
+                        $"  mission {g.Mission + 1} seed {g.Seed}: {(g.Won ? "won" : "lost")} in {g.Seconds:0} s, health {g.HealthLeft * 100:0} %, kills {g.Kills}/{g.Enemies}, hits {g.Hits}/{g.Shots}")) : null,
+                    profile, difficulty);
+                sweeps.Add(new CurvePlot.Sweep(profile.Name, IndexIn(BotProfile.All, profile), name, IndexIn(DifficultyTuning.All, difficulty), summaries));
+            }
+        int games = missions.Count * seeds * sweeps.Count;
+        Console.WriteLine(FormattableString.Invariant($"{games} games in {clock.Elapsed.TotalSeconds:0} s, {parallel} at a time"));
+        if (plot != null)
+        {
+            CurvePlot.Save(sweeps, plot);
+            Console.WriteLine($"the curve is in {plot}");
+        }
         return 0;
+    }
+
+    private static int IndexIn<T>(IReadOnlyList<T> list, T item)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (EqualityComparer<T>.Default.Equals(list[i], item)) return i;
+        return 0;
+    }
+
+    /// <summary>"human", "expert,human" or "all": the named entries, in the order given.</summary>
+    private static bool TryList<T>(string? text, IReadOnlyList<T> all, Func<string, T[]> named, out List<T>? chosen)
+    {
+        chosen = null;
+        if (text == null) return false;
+        if (text.Equals("all", StringComparison.OrdinalIgnoreCase))
+        {
+            chosen = [.. all];
+            return true;
+        }
+        var list = new List<T>();
+        foreach (var part in text.Split(','))
+        {
+            var found = named(part.Trim());
+            if (found.Length == 0) return false;
+            if (!list.Contains(found[0])) list.Add(found[0]);
+        }
+        chosen = list;
+        return list.Count > 0;
     }
 
     private static bool Positive(string? text, out int value)

@@ -1,6 +1,7 @@
 namespace Tapfire.Desktop.Hosting;
 
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
@@ -11,6 +12,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -48,7 +50,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         ComposeTable.LeaveUnread();
 
         // The settings are read before the window opens: multisampling can only be asked for then.
-        var preferences = PreferenceStore.ForUser(errorOutput);
+        var preferences = DataFolder.OpenPreferences(Environment.GetEnvironmentVariable, errorOutput);
         var settings = preferences.Beside(PreferenceStore.SettingsFileName);
         // A benchmark run draws as fast as it can: no waiting for the screen, no frame cap.
         bool benchmarkRun = options.BenchmarkFrames != null;
@@ -105,6 +107,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     }
 
     /// <summary>Runs <paramref name="work"/> on a thread of its own, which starts sooner than the first of a pool's.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever the work throws goes on to the task's awaiter.")]
     private static Task<T> OnOwnThread<T>(Func<T> work)
     {
         var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -154,12 +157,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
+        long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
             SyncScreen(world);
             if (!SteadyRun) FollowFullscreen(world);
-            if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
+            if (HandleKeys(keys, world)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
             if (errors.IsShown)
@@ -179,39 +183,54 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             }
             ReportScene(world);
 
+            long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             bool shown = renderer.Draw(world, errors);
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
             if (screenshotRun && frame >= options.Frames)
             {
-                bool saved = ScreenCapture.Save(options.ScreenshotPath!);
+                var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
-                if (!saved)
+                if (failure != null)
                 {
-                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath}");
+                    errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
                     return ExitCodes.GameFailed;
                 }
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
 
+            long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
             double frameMilliseconds = (frameEnd - lastFrameEnd).TotalMilliseconds;
             lastFrameEnd = frameEnd;
             frameTimes.Add(frameMilliseconds);
-            if (benchmark != null && benchmark.Record(shown, frameMilliseconds)) return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            if (benchmark != null && benchmark.Record(shown, frameMilliseconds, allocatedBeforeDrawing - allocatedAtLastFrameEnd, allocatedAtFrameEnd - allocatedBeforeDrawing))
+                return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            allocatedAtLastFrameEnd = allocatedAtFrameEnd;
         }
         // Closed or quit by the player; a screenshot or benchmark run closed early has nothing to show for it.
         return SteadyRun ? ExitCodes.GameFailed : ExitCodes.Success;
     }
 
     private int reportedLoads;
+    private int loadsAtLastFrame;
+    private long lastFrame = -1;
 
-    /// <summary>Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts that drive the window.</summary>
+    /// <summary>
+    /// Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts
+    /// that drive the window: once a whole frame has run in it, so that its start hooks have made its widgets
+    /// and a click sent on the report lands on them. Reported at once, a menu loaded at the end of a frame
+    /// would lose a click that came before the next frame, whose input is handled before its start hooks.
+    /// </summary>
     private void ReportScene(World world)
     {
         var scenes = world.Scenes;
-        if (sceneReports == null || scenes.LoadCount == reportedLoads) return;
+        long frame = world.Clock.FrameCount;
+        if (sceneReports == null || frame == lastFrame) return;
+        bool settled = scenes.LoadCount == loadsAtLastFrame;
+        (lastFrame, loadsAtLastFrame) = (frame, scenes.LoadCount);
+        if (!settled || scenes.LoadCount == reportedLoads) return;
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
@@ -247,6 +266,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     private void Guarded(Action action) => Guarded(static run => run(), action);
 
     /// <summary>As <see cref="Guarded(Action)"/>, with the state passed in, so a step taken every frame makes no new closure.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A fault in the game is shown and reported, never a crash of the window.")]
     private void Guarded<TState>(Action<TState> action, TState state)
     {
         try
@@ -256,6 +276,24 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         catch (Exception e)
         {
             Report(OneLine(e.Message), e);
+        }
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame. They act between frames, outside the world's hooks, so an error
+    /// one of them raises is caught here and shown as a hook's would be: no key stops the game.
+    /// </summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A key's fault is shown and reported like a hook's, never a crash of the window.")]
+    private bool HandleKeys(KeyboardCommands keys, World world)
+    {
+        try
+        {
+            return keys.Handle(world, errors);
+        }
+        catch (Exception e)
+        {
+            Report(OneLine(e.Message), e);
+            return false;
         }
     }
 
@@ -277,5 +315,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Scenes.Load(FirstScene.Menu);
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    /// <summary>An error as one line for stderr and the panel: its lines joined, and anything a terminal would take as a break or a turn of the text escaped.</summary>
+    private static string OneLine(string text) =>
+        PrintableText.Escape(string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
 }

@@ -19,8 +19,11 @@ public static class DisplayProbe
         return openDisplay(display);
     }
 
+    /// <summary>How long the X server may take to answer: a few seconds, far more than any live one needs.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(4);
+
     /// <summary>The host's probe: the real environment and X server, whose connection is held until <see cref="Release"/>.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, X11Display.TryOpen);
+    public static string? Problem() => Problem(Environment.GetEnvironmentVariable, display => X11Display.TryOpen(display, Patience));
 
     /// <summary>Lets go of the probe's connection; call once the window is open (or failed to open).</summary>
     public static void Release() => X11Display.Release();

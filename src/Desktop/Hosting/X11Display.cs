@@ -14,8 +14,12 @@ internal static unsafe class X11Display
     private static nint heldConnection;
     private static nint closeDisplay;
 
-    /// <summary>Null when the display opens (it is then held until <see cref="Release"/>), otherwise why not.</summary>
-    public static string? TryOpen(string display)
+    /// <summary>
+    /// Null when the display opens within <paramref name="patience"/> (it is then held until <see cref="Release"/>),
+    /// otherwise why not. A server that takes the connection and never answers (stopped, say) would hold the
+    /// caller forever; the attempt is left to itself on a thread of its own instead.
+    /// </summary>
+    public static string? TryOpen(string display, TimeSpan patience)
     {
         Release();
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library))
@@ -25,17 +29,28 @@ internal static unsafe class X11Display
             NativeLibrary.Free(library);
             return "cannot open a window: the X11 library has no XOpenDisplay";
         }
+        // Written by the attempt's thread before it ends; read only once it has.
+        nint connection = 0;
+        var attempt = new Thread(() => connection = Connect(open, display)) { IsBackground = true, Name = "display probe" };
+        attempt.Start();
+        // A server that never answers is told as one that is not there: the player's remedy is the same.
+        var unanswered = $"cannot open the display \"{display}\" (no X server answers there, or this user may not use it)";
+        if (!attempt.Join(patience)) return unanswered;
+        if (connection == 0)
+        {
+            NativeLibrary.Free(library);
+            return unanswered;
+        }
+        (heldLibrary, heldConnection, closeDisplay) = (library, connection, close);
+        return null;
+    }
+
+    private static nint Connect(nint open, string display)
+    {
         nint name = Marshal.StringToCoTaskMemUTF8(display);
         try
         {
-            nint connection = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(name);
-            if (connection == 0)
-            {
-                NativeLibrary.Free(library);
-                return $"cannot open the display \"{display}\" (no X server answers there, or this user may not use it)";
-            }
-            (heldLibrary, heldConnection, closeDisplay) = (library, connection, close);
-            return null;
+            return ((delegate* unmanaged[Cdecl]<nint, nint>)open)(name);
         }
         finally
         {

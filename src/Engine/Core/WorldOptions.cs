@@ -8,7 +8,10 @@ public sealed class WorldOptions
     /// <summary>Seed of the shared random generator.</summary>
     public int Seed { get; init; }
 
-    /// <summary>Where preferences are stored; the user's data folder when not given.</summary>
+    /// <summary>
+    /// Where preferences are stored: a file the host chose (the engine reads no environment), or, when not
+    /// given, memory, for this run only.
+    /// </summary>
     public PreferenceStore? Preferences { get; init; }
 
     /// <summary>Where the player's settings are stored; beside <see cref="Preferences"/> when not given.</summary>

@@ -161,15 +161,10 @@ public sealed class Transform : Component
         return invertible ? Vector3.Transform(world, worldToLocal) : world - Position;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Rotation.Rotate(local);
-
     /// <summary>Turns the transform so that +z points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Geometry.Up);
 
     public void LookAt(Vector3 target, Vector3 up) => Rotation = Geometry.LookRotation(target - Position, up);
-
-    /// <summary>Rotates about the object's own axes by Euler angles in degrees.</summary>
-    public void RotateLocal(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * Geometry.Euler(eulerDegrees));
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null: the scene root), as its last child.
@@ -186,6 +181,7 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        var oldParent = Parent;
         DetachFromParent();
         if (parent == null)
             SceneObject.World.AddRoot(SceneObject);
@@ -198,6 +194,7 @@ public sealed class Transform : Component
         SceneObject.ActivityChanged();
         SceneObject.World.HierarchyVersion++;
         SceneObject.World.Physics.HierarchyChanged(SceneObject);
+        UI.UiLayout.Reparented(SceneObject, oldParent);
         if (keepWorldPose)
         {
             Position = position;
@@ -220,6 +217,7 @@ public sealed class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        UI.UiLayout.WidgetsChanged(Parent.SceneObject);
     }
 
     public bool IsDescendantOf(Transform other)
@@ -249,6 +247,7 @@ public sealed class Transform : Component
             Parent = null;
             PoseChanged();
             SceneObject.ActivityChanged();
+            UI.UiLayout.LayoutChanged(SceneObject.World);
         }
         else SceneObject.World.RemoveRoot(SceneObject);
     }

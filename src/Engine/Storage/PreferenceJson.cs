@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Tapfire.Engine.Storage;
@@ -30,10 +31,14 @@ public static class PreferenceJson
         return values;
     }
 
+    /// <summary>
+    /// The values as one compact object, names in plain UTF-8 rather than escaped: a file that was read
+    /// within its size limit is written back no larger than it needs to be.
+    /// </summary>
     public static byte[] Write(IReadOnlyDictionary<string, int> values)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             writer.WriteStartObject();
             foreach (var (key, value) in values) writer.WriteNumber(key, value);

@@ -1,19 +1,20 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tapfire.Engine.Storage;
 
 /// <summary>
-/// Integers stored by string key in one small JSON file. Every write replaces the file atomically
-/// (temporary file, flush to disk, rename), so a crash mid-write leaves the old file whole; temporary
-/// files left by a process that died mid-write are removed when the file is first read.
-/// Whatever is found at the path, the game keeps running and warns once on stderr:
+/// Integers stored by string key in one small JSON file. Reads come from the copy read at first use; every
+/// change is merged into the file as it is now: under the folder's lock the file is read again, the one
+/// change is made to what it holds, and the result replaces it atomically (temporary file, flush, rename).
+/// So two games running at once keep each other's values, and a crash mid-write leaves the old file whole.
+/// Whatever is found at the path, the game keeps running and each finding gives at most one warning:
 /// <list type="bullet">
-/// <item>a corrupt, unreadable or oversized file reads as empty and is kept aside as a ".bad" copy;</item>
-/// <item>a stored value outside the range its reader asks for reads as the default, and the file is kept
-/// aside the same way and rewritten without it;</item>
-/// <item>a pipe, device or folder at the path is neither read nor replaced: values live for this run only;</item>
-/// <item>so do they when the file cannot be written, or when there is no absolute data folder at all.</item>
+/// <item>a damaged or oversized file reads as empty and is kept aside as a ".bad" copy, then replaced;</item>
+/// <item>stored values outside the ranges their readers expect read as their defaults, and the file is
+/// kept aside the same way (once, as it was read) and rewritten without them;</item>
+/// <item>a file that cannot be read, or cannot be kept aside, is left as it is, and so is a pipe, device or
+/// folder at the path: values then live for this run only;</item>
+/// <item>so they do when the file cannot be written, or would grow past what can be read back.</item>
 /// </list>
 /// </summary>
 public sealed class PreferenceStore
@@ -26,141 +27,201 @@ public sealed class PreferenceStore
     /// <summary>Far more than any set of preferences needs; a longer file is not ours.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private readonly TextWriter warnings;
-    private readonly string? memoryOnlyReason;
+    private readonly TextWriter? warnings;
+    private readonly string warningPrefix;
+    private readonly Dictionary<string, (int Minimum, int Maximum)> ranges = new(StringComparer.Ordinal);
     private Dictionary<string, int>? values;
 
-    // Once a warning says the values are kept for this run only, no further one repeats it.
+    // The file as first read, for the one ".bad" copy a value outside its range calls for.
+    private byte[]? firstRead;
+    private bool keptAside;
+
+    // Set once the values cannot outlive this run; nothing is written after it, and its warning is not repeated.
     private bool memoryOnly;
 
-    public PreferenceStore(string filePath, TextWriter? warnings = null)
+    /// <param name="filePath">The file the values live in.</param>
+    /// <param name="warnings">Where findings are reported, one line each; none when null.</param>
+    /// <param name="warningPrefix">Put before every warning line: the program's name, say ("tapfire: ").</param>
+    public PreferenceStore(string filePath, TextWriter? warnings = null, string warningPrefix = "")
     {
         FilePath = filePath;
-        this.warnings = warnings ?? Console.Error;
+        this.warnings = warnings;
+        this.warningPrefix = warningPrefix;
     }
 
-    private PreferenceStore(TextWriter? warnings, string memoryOnlyReason)
-    {
-        FilePath = "";
-        this.memoryOnlyReason = memoryOnlyReason;
-        this.warnings = warnings ?? Console.Error;
-    }
+    /// <summary>A store with no file: its values live for this run only, and it says nothing about it.</summary>
+    public static PreferenceStore InMemory() => new("");
 
-    /// <summary>The file the values live in; empty for a store that has no folder to keep them in.</summary>
+    /// <summary>The file the values live in; empty for a store kept in memory.</summary>
     public string FilePath { get; }
 
     /// <summary>False when the values cannot outlive this run.</summary>
-    public bool IsPersistent => memoryOnlyReason == null;
+    public bool IsPersistent => FilePath.Length > 0;
 
-    /// <summary>The store in the user's data folder (see <see cref="UserDataFolder"/>), or one kept in memory when there is none.</summary>
-    public static PreferenceStore ForUser(TextWriter? warnings = null) => InFolder(UserDataFolder(), warnings);
+    /// <summary>A store in its own file in this store's folder, warning to the same place; kept in memory when this one is.</summary>
+    public PreferenceStore Beside(string fileName) => IsPersistent
+        ? new PreferenceStore(Path.Combine(Folder, fileName), warnings, warningPrefix)
+        : InMemory();
 
-    /// <summary>The store in a folder; with no folder, a store that keeps its values in memory and says so once when first used.</summary>
-    public static PreferenceStore InFolder(string? folder, TextWriter? warnings = null) => folder != null
-        ? new PreferenceStore(Path.Combine(folder, FileName), warnings)
-        : new PreferenceStore(warnings, "there is no absolute data folder (XDG_DATA_HOME and HOME are unset or relative)");
-
-    /// <summary>
-    /// A store in its own file in this store's folder, warning to the same place; kept in memory, for the
-    /// same reason, when this one has no folder.
-    /// </summary>
-    public PreferenceStore Beside(string fileName) => memoryOnlyReason != null
-        ? new PreferenceStore(warnings, memoryOnlyReason)
-        : new PreferenceStore(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(FilePath))!, fileName), warnings);
-
-    /// <summary><c>$XDG_DATA_HOME/tapfire</c>, or <c>~/.local/share/tapfire</c>; null when neither is an absolute path.</summary>
-    public static string? UserDataFolder() => DataFolderFrom(
-        Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>
-    /// The data folder for these settings. A relative folder would put the file wherever the game happens
-    /// to be started, so it counts as none.
-    /// </summary>
-    public static string? DataFolderFrom(string? xdgDataHome, string? home)
-    {
-        if (!string.IsNullOrWhiteSpace(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)) return Path.Combine(xdgDataHome, "tapfire");
-        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathFullyQualified(home)) return Path.Combine(home, ".local", "share", "tapfire");
-        return null;
-    }
+    private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
 
     public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) ? v : defaultValue;
 
     /// <summary>
-    /// The stored value when it lies in [<paramref name="minimum"/>, <paramref name="maximum"/>]. A value
-    /// outside it can only come from a damaged or hand-edited file, so it is treated like a corrupt file:
-    /// kept aside, warned about once, dropped from the file, and the default is returned.
+    /// The stored value when it lies in [<paramref name="minimum"/>, <paramref name="maximum"/>], otherwise
+    /// the default. A value outside can only come from a damaged or hand-edited file: see <see cref="Expect"/>.
     /// </summary>
     public int GetInt(string key, int defaultValue, int minimum, int maximum)
     {
-        if (!Values.TryGetValue(key, out var v)) return defaultValue;
-        if (v >= minimum && v <= maximum) return v;
-        var aside = KeepAside(move: false);
-        var where = IsPersistent ? $" in {FilePath}" : "";
-        warnings.WriteLine($"tapfire: warning: the stored preference \"{key}\"{where} is {v}, outside {minimum} to {maximum}; it is ignored{AsideNote(aside)}");
-        Values.Remove(key);
-        Save();
-        return defaultValue;
+        ranges[key] = (minimum, maximum);
+        if (AnyOutside()) Expect([]);
+        return Values.TryGetValue(key, out var v) && v >= minimum && v <= maximum ? v : defaultValue;
+    }
+
+    private bool AnyOutside()
+    {
+        foreach (var (key, v) in Values)
+            if (ranges.TryGetValue(key, out var range) && (v < range.Minimum || v > range.Maximum)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Declares the values each key may hold. Stored values outside their ranges are treated like a damaged
+    /// file: the file is kept aside once, one warning names every such value, and they are dropped from the
+    /// file, the others kept. Declare all of a file's keys at once to hear about them together.
+    /// </summary>
+    public void Expect(IEnumerable<(string Key, int Minimum, int Maximum)> expected)
+    {
+        foreach (var (key, minimum, maximum) in expected) ranges[key] = (minimum, maximum);
+        // Settings are read every frame: the usual answer, nothing outside, is found without allocating.
+        if (!AnyOutside()) return;
+        var outside = new List<string>();
+        foreach (var (key, v) in Values)
+            if (ranges.TryGetValue(key, out var range) && (v < range.Minimum || v > range.Maximum)) outside.Add(key);
+
+        var found = string.Join(", ", outside.Select(key => $"\"{key}\" is {values![key]} (expected {ranges[key].Minimum} to {ranges[key].Maximum})"));
+        var aside = keptAside ? null : KeepAside(firstRead);
+        keptAside = true;
+        Warn($"in {FilePath}, {found}; {(outside.Count == 1 ? "it is" : "they are")} ignored{AsideNote(aside)}");
+        Change(stored =>
+        {
+            foreach (var key in outside) stored.Remove(key);
+        });
     }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void SetInt(string key, int value)
-    {
-        Values[key] = value;
-        Save();
-    }
+    /// <summary>Stores the value, replacing whatever the file holds under that key.</summary>
+    public void SetInt(string key, int value) => Change(stored => stored[key] = value);
+
+    /// <summary>
+    /// Stores the value unless the file already holds a higher one under that key (stored since by another
+    /// game, say): for counts that only ever grow.
+    /// </summary>
+    public void RaiseInt(string key, int value) =>
+        Change(stored => stored[key] = stored.TryGetValue(key, out var already) ? Math.Max(already, value) : value);
 
     public void DeleteKey(string key)
     {
-        if (Values.Remove(key)) Save();
+        if (Values.ContainsKey(key)) Change(stored => stored.Remove(key));
     }
 
     private Dictionary<string, int> Values => values ??= Load();
 
     private Dictionary<string, int> Load()
     {
-        if (memoryOnlyReason != null)
-        {
-            WarnMemoryOnly(memoryOnlyReason);
-            return new(StringComparer.Ordinal);
-        }
-        RemoveStaleTemporaryFiles();
+        if (!IsPersistent) return new(StringComparer.Ordinal);
+        var state = ReadFile(out var read, out firstRead);
+        return state == FileState.Read ? read : new(StringComparer.Ordinal);
+    }
+
+    private enum FileState
+    {
+        /// <summary>There is no file yet.</summary>
+        Absent,
+
+        Read,
+
+        /// <summary>The file was damaged or oversized, and has been kept aside.</summary>
+        KeptAside,
+
+        /// <summary>The file must stay as it is; the store now keeps its values for this run only.</summary>
+        LeftAlone,
+    }
+
+    /// <summary>
+    /// Reads the file as it is now, reporting what it found (once for each finding). <paramref name="read"/>
+    /// holds the values when the file was read, <paramref name="bytes"/> its bytes when there were any.
+    /// </summary>
+    private FileState ReadFile(out Dictionary<string, int> read, out byte[]? bytes)
+    {
+        read = new(StringComparer.Ordinal);
+        bytes = null;
         // Nothing stored yet, as on the first run, is answered without an exception: the runtime's first
         // one costs milliseconds, and the settings are read on the window's thread before it opens.
-        if (!Path.Exists(FilePath)) return new(StringComparer.Ordinal);
+        if (!Path.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) return FileState.Absent;
         try
         {
-            var text = SmallFile.ReadAllText(FilePath, MaxFileBytes);
-            return PreferenceJson.Read(text);
+            bytes = SmallFile.ReadAllBytes(FilePath, MaxFileBytes);
+            read = PreferenceJson.Read(SmallFile.TextOf(bytes));
+            return FileState.Read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            return new(StringComparer.Ordinal);
+            return FileState.Absent;
         }
         catch (NotRegularFileException e)
         {
             // Replacing it would put a file where the user keeps a pipe or device on purpose.
             WarnMemoryOnly($"{e.Message}, so it is neither read nor replaced");
-            return new(StringComparer.Ordinal);
+            return FileState.LeftAlone;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or FileTooLargeException)
         {
+            // The damage this store found at first and has kept aside already is not reported twice.
+            if (keptAside && bytes != null && firstRead != null && bytes.AsSpan().SequenceEqual(firstRead)) return FileState.KeptAside;
             // An oversized file is moved rather than copied: its length is all that is known about it.
-            var aside = KeepAside(move: e is FileTooLargeException);
-            warnings.WriteLine($"tapfire: warning: stored preferences in {FilePath} could not be read ({e.Message}); starting from defaults{AsideNote(aside)}");
-            return new(StringComparer.Ordinal);
+            var aside = e is FileTooLargeException ? MoveAside() : KeepAside(bytes);
+            if (aside == null)
+            {
+                WarnMemoryOnly($"{FilePath} could not be read ({e.Message}) nor kept aside as {FilePath}.bad, so it is left as it is");
+                return FileState.LeftAlone;
+            }
+            keptAside = true;
+            Warn($"stored preferences in {FilePath} could not be read ({e.Message}); starting from defaults{AsideNote(aside)}");
+            return FileState.KeptAside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // What cannot be read cannot be copied aside either; replacing it would lose it for good.
+            WarnMemoryOnly($"{FilePath} could not be read ({e.Message}), so it is left as it is");
+            return FileState.LeftAlone;
         }
     }
 
-    /// <summary>Copies (or moves) the file to its ".bad" name; null when that fails.</summary>
-    private string? KeepAside(bool move)
+    /// <summary>Writes a copy of the file as read to its ".bad" name, the same safe way the file itself is written; null when that fails.</summary>
+    private string? KeepAside(byte[]? bytes)
     {
-        if (!IsPersistent) return null;
+        if (bytes == null) return null;
         var aside = FilePath + ".bad";
         try
         {
-            if (move) File.Move(FilePath, aside, overwrite: true);
-            else File.Copy(FilePath, aside, overwrite: true);
+            ReplacingWrite.Write(aside, bytes);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Renames the file to its ".bad" name (a rename replaces a link there, never writes through it); null when that fails.</summary>
+    private string? MoveAside()
+    {
+        var aside = FilePath + ".bad";
+        try
+        {
+            File.Move(FilePath, aside, overwrite: true);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -171,79 +232,46 @@ public sealed class PreferenceStore
 
     private static string AsideNote(string? aside) => aside != null ? $", the old file is kept as {aside}" : "";
 
+    private void Warn(string message) => warnings?.WriteLine($"{warningPrefix}warning: {message}");
+
     private void WarnMemoryOnly(string reason)
     {
         if (memoryOnly) return;
         memoryOnly = true;
-        warnings.WriteLine($"tapfire: warning: preferences cannot be stored: {reason}; they are kept for this run only");
+        Warn($"preferences cannot be stored: {reason}; they are kept for this run only");
     }
 
     /// <summary>
-    /// Temporary files are named after the process that writes them; one whose process is gone was cut
-    /// short by a crash and will never be renamed. A live process's file may be mid-write and is left alone.
+    /// Makes one change to the values, then to the file as it is now (see the class summary); when the file
+    /// cannot be written the values stay in memory for this run with one warning, so a game never stops over it.
     /// </summary>
-    private void RemoveStaleTemporaryFiles()
+    private void Change(Action<Dictionary<string, int>> change)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        if (!Directory.Exists(folder)) return;
-        var prefix = $".{Path.GetFileName(FilePath)}.";
+        var known = Values;
+        change(known);
+        if (!IsPersistent || memoryOnly) return;
         try
         {
-            foreach (var path in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+            Directory.CreateDirectory(Folder);
+            using var folderLock = FolderLock.Take(Folder);
+            var state = ReadFile(out var stored, out _);
+            if (state == FileState.LeftAlone) return;
+            // A damaged file has been kept aside: what this run knows replaces it. Otherwise the one change is
+            // made to what the file holds now.
+            if (state == FileState.KeptAside) stored = new(known, StringComparer.Ordinal);
+            else change(stored);
+            var bytes = PreferenceJson.Write(stored);
+            if (bytes.Length > MaxFileBytes)
             {
-                var middle = Path.GetFileName(path)[prefix.Length..^".tmp".Length];
-                if (int.TryParse(middle, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var writer) && !IsOtherLiveProcess(writer))
-                    File.Delete(path);
+                WarnMemoryOnly($"{FilePath} would grow past {FileTooLargeException.Describe(MaxFileBytes)}, more than it could be read back from");
+                return;
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Cleaning up is a courtesy; a folder that cannot be listed is reported by the read or the write.
-        }
-    }
-
-    private static bool IsOtherLiveProcess(int processId)
-    {
-        if (processId == Environment.ProcessId) return false;
-        try
-        {
-            using var process = Process.GetProcessById(processId);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    /// <summary>
-    /// Writes the values; when the file cannot be written (a read-only or missing home, a full disk) the
-    /// values stay in memory for this run and one warning goes to stderr, so a game never stops over it.
-    /// </summary>
-    private void Save()
-    {
-        if (memoryOnly) return;
-        try
-        {
-            Write();
+            ReplacingWrite.Write(FilePath, bytes);
+            values = stored;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             WarnMemoryOnly($"{FilePath} could not be written ({e.Message})");
         }
-    }
-
-    private void Write()
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(folder);
-        var temporary = Path.Combine(folder, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        var bytes = PreferenceJson.Write(Values);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, FilePath, overwrite: true);
     }
 }

@@ -11,13 +11,17 @@ namespace Tapfire.Engine.Storage;
 public static class SmallFile
 {
     /// <summary>The file's text (UTF-8, a byte order mark skipped).</summary>
+    /// <inheritdoc cref="ReadAllBytes"/>
+    public static string ReadAllText(string path, int maxBytes) => TextOf(ReadAllBytes(path, maxBytes));
+
+    /// <summary>The file's bytes, as they are.</summary>
     /// <exception cref="FileNotFoundException">Nothing at the path.</exception>
     /// <exception cref="DirectoryNotFoundException">A folder on the way is missing.</exception>
     /// <exception cref="NotRegularFileException">A folder, pipe, socket or device.</exception>
     /// <exception cref="FileTooLargeException">More than <paramref name="maxBytes"/> bytes.</exception>
     /// <exception cref="IOException">Any other failure to read.</exception>
     /// <exception cref="UnauthorizedAccessException">No permission to read.</exception>
-    public static string ReadAllText(string path, int maxBytes)
+    public static byte[] ReadAllBytes(string path, int maxBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         using var handle = UnixFileStatus.TryOpenRegular(path, maxBytes, out var opened) ? opened! : OpenChecked(path);
@@ -31,8 +35,12 @@ public static class SmallFile
             total += read;
         }
         if (total > maxBytes) throw new FileTooLargeException(path, maxBytes);
-        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(SkipByteOrderMark(buffer.AsSpan(0, total)));
+        return buffer.AsSpan(0, total).ToArray();
     }
+
+    /// <summary>UTF-8 text of file contents, a byte order mark skipped.</summary>
+    public static string TextOf(ReadOnlySpan<byte> bytes) =>
+        new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes);
 
     /// <summary>Where the file type cannot be asked for before opening, a missing or folder path is at least refused cleanly.</summary>
     private static SafeFileHandle OpenChecked(string path)
@@ -46,7 +54,4 @@ public static class SmallFile
         }
         return handle;
     }
-
-    private static ReadOnlySpan<byte> SkipByteOrderMark(ReadOnlySpan<byte> bytes) =>
-        bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;
 }

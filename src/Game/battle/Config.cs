@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Battle;
 
+using Tapfire.Game.Common;
 using Tapfire.Game.Soldier;
 
 /// <summary>Authored configuration of the mission scene.</summary>
@@ -24,4 +25,7 @@ public sealed class Config : Behaviour
 
     /// <summary>Marker cloned at the last corner of the player's movement path.</summary>
     [Authored] public SceneObject? pathDestinationVisualPrefab;
+
+    /// <summary>The difficulty the scene's templates were built for, shown to the player on the briefing and the end panels.</summary>
+    [Authored] public Difficulty difficulty = Difficulty.Soldier;
 }

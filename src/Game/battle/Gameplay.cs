@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Battle;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
@@ -21,15 +22,18 @@ public sealed partial class Gameplay : Behaviour
     public const int WeaponCardCount = 4;
 
     /// <summary>Mission chosen in the main menu; wins when 0 or more. Lives for the whole process.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "The menu's choice outlives the scene that made it, for the whole process.")]
     public static int currentMissionIndex = -1;
 
     /// <summary>Mission chosen by a mission loader; used when no menu choice was made.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "A mission loader's choice outlives the scene that made it, for the whole process.")]
     public static int runnerMissionIndex = -1;
 
     /// <summary>Number of missions the main menu lists.</summary>
     public static readonly int missionCount = 14;
 
-    /// <summary>Where progress is stored; the user's data folder unless the host or a test says otherwise.</summary>
+    /// <summary>Where progress is stored: the world's preferences once the game's content is registered; memory until then.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Progress belongs to the process, like the mission indices beside it; the content's registration and the tests set it.")]
     public static PreferenceStore? progressStore;
 
     /// <summary>Mission used when neither static index is set; internal so the scene authored in code can set it.</summary>
@@ -56,14 +60,19 @@ public sealed partial class Gameplay : Behaviour
     /// <summary>True from the start of a drag until the next pointer-up.</summary>
     private bool isDragging;
 
-    /// <summary>The highest completed mission index, -1 when nothing is stored or the stored value names no mission.</summary>
+    /// <summary>
+    /// The highest completed mission index, -1 when nothing is stored. A value past the last mission (a
+    /// campaign finished, then shortened) unlocks every mission and is kept; one below -1 would lock even
+    /// the first, so it reads as no progress and is set aside as damage. Progress only grows: a write keeps
+    /// a higher value another game has stored meanwhile.
+    /// </summary>
     public static int completedMissionIndex
     {
-        get => Progress.GetInt(CompletedMissionKey, -1, -1, missionCount - 1);
-        set => Progress.SetInt(CompletedMissionKey, value);
+        get => Progress.GetInt(CompletedMissionKey, -1, -1, int.MaxValue);
+        set => Progress.RaiseInt(CompletedMissionKey, value);
     }
 
-    private static PreferenceStore Progress => progressStore ??= PreferenceStore.ForUser();
+    private static PreferenceStore Progress => progressStore ??= PreferenceStore.InMemory();
 
     protected override void OnStart()
     {
@@ -78,6 +87,7 @@ public sealed partial class Gameplay : Behaviour
         CreateHud();
         CreateWeaponCards();
         edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
+        aimMark = hud.SceneObject.FindInSubtree<AimMark>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
@@ -171,6 +181,9 @@ public sealed partial class Gameplay : Behaviour
             var rect = card.Find<RectTransform>();
             rect?.SetParent(hud.weaponsLayout, keepWorldPose: false);
             weaponCards.Add(card.Find<WeaponCard>() ?? throw new InvalidOperationException("the weapon card template has no weapon card"));
+            // A card stands for a place in the sorted list, not for a weapon: what it holds is looked up at the click.
+            int index = i;
+            card.Find<Button>()?.OnClick.AddListener(() => clickCard(index));
         }
     }
 

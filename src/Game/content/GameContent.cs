@@ -17,7 +17,8 @@ public static class GameContent
         GameSettings.Of(world).ApplyTo(world);
         var library = MissionLibrary.Load(missionFolder ?? MissionLibrary.DefaultFolder, MissionCatalogue.Game);
         var titles = library.Select(entry => entry.Mission?.Title).ToList();
-        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, library));
+        // The difficulty is read at each start of a mission, so a change in the settings applies from the next one.
+        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, library, GameSettings.Of(w).Difficulty));
         world.Scenes.Register(GameScenes.MainMenu, w => MainMenuScene.Build(w, titles));
     }
 }

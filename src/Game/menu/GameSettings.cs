@@ -1,6 +1,7 @@
 namespace Tapfire.Game.Menu;
 
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 
 /// <summary>
 /// The player's settings, read from and written to a store of their own (beside the progress, never in
@@ -8,7 +9,7 @@ using Tapfire.Engine.Storage;
 /// back to its default with one warning. <see cref="ApplyTo"/> hands them to the world's sound output and
 /// screen; anti-aliasing is the window's, which reads it when it opens.
 /// </summary>
-public sealed class GameSettings(PreferenceStore store)
+public sealed class GameSettings
 {
     public const string MasterVolumeKey = "master_volume";
     public const string EffectsVolumeKey = "effects_volume";
@@ -16,9 +17,29 @@ public sealed class GameSettings(PreferenceStore store)
     public const string FullscreenKey = "fullscreen";
     public const string ScreenEdgeEffectsKey = "screen_edge_effects";
     public const string AntiAliasingKey = "anti_aliasing";
+    public const string DifficultyKey = "difficulty";
 
     /// <summary>What one press of a volume's minus or plus changes, in percent.</summary>
     public const int VolumeStep = 10;
+
+    /// <summary>What each key may hold; anything else in the file is damage, reported together.</summary>
+    private static readonly (string Key, int Minimum, int Maximum)[] Ranges =
+    [
+        (MasterVolumeKey, 0, 100),
+        (EffectsVolumeKey, 0, 100),
+        (MutedKey, 0, 1),
+        (FullscreenKey, 0, 1),
+        (ScreenEdgeEffectsKey, 0, 1),
+        (AntiAliasingKey, 0, 1),
+    ];
+
+    private readonly PreferenceStore store;
+
+    public GameSettings(PreferenceStore store)
+    {
+        this.store = store;
+        store.Expect(Ranges);
+    }
 
     /// <summary>The settings of the world's settings store.</summary>
     public static GameSettings Of(World world) => new(world.Settings);
@@ -61,6 +82,16 @@ public sealed class GameSettings(PreferenceStore store)
         get => Switch(AntiAliasingKey, true);
         set => Store(AntiAliasingKey, value ? 1 : 0);
     }
+
+    /// <summary>How hard the battles are; a mission reads it when it starts.</summary>
+    public Difficulty Difficulty
+    {
+        get => (Difficulty)store.GetInt(DifficultyKey, (int)Difficulty.Soldier, (int)Difficulty.Recruit, (int)Difficulty.Veteran);
+        set => Store(DifficultyKey, (int)value);
+    }
+
+    /// <summary>Whether a difficulty has been chosen and kept; the game asks for one on its first start.</summary>
+    public bool HasDifficulty => store.HasKey(DifficultyKey);
 
     /// <summary>Gives the volumes, the mute and the fullscreen wish to the world, where the host picks them up.</summary>
     public void ApplyTo(World world)

@@ -26,6 +26,9 @@ public sealed class MainMenu : Behaviour
     /// <summary>The settings panel, opened by the settings button.</summary>
     [Authored] public SettingsPanel? settingsPanel;
 
+    /// <summary>Asks for a difficulty when none has been chosen yet, as on the game's first start.</summary>
+    [Authored] public DifficultyChoice? difficultyChoice;
+
     protected override void OnStart()
     {
         var prefab = missionMenuItemPrefab ?? throw new InvalidOperationException("the main menu has no mission item template");
@@ -48,6 +51,7 @@ public sealed class MainMenu : Behaviour
             item.victoryCheckMark?.SetActive(i <= completed);
             ShowNumber(item.levelNumberText, i + 1);
         }
+        if (difficultyChoice.Exists() && !GameSettings.Of(World).HasDifficulty) difficultyChoice!.Open();
     }
 
     private static void ShowNumber(TextLabel? label, int number)
@@ -67,7 +71,8 @@ public sealed class MainMenu : Behaviour
     /// <summary>A key command: on the main menu, Esc quits without asking; while the settings are open, it closes them.</summary>
     public void handleKey(GameKey key)
     {
-        if (settingsPanel.Exists() && settingsPanel!.IsOpen) settingsPanel.handleKey(key);
+        if (difficultyChoice.Exists() && difficultyChoice!.IsOpen && key != GameKey.Back) difficultyChoice.handleKey(key);
+        else if (settingsPanel.Exists() && settingsPanel!.IsOpen) settingsPanel.handleKey(key);
         else if (key == GameKey.Back) quit();
     }
 

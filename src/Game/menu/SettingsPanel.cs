@@ -3,11 +3,11 @@ namespace Tapfire.Game.Menu;
 using System.Globalization;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Common;
-using Tapfire.Game.Content.Hud;
+using Tapfire.Game.Content;
 
 /// <summary>
-/// The settings panel of the main menu and the pause menu: two volumes with a minus and a plus each, and
-/// four switches. Every change is stored at once and applied to the running game; the labels follow the
+/// The settings panel of the main menu and the pause menu: two volumes with a minus and a plus each, four
+/// switches and the difficulty. Every change is stored at once and applied to the running game; the labels follow the
 /// stored values every frame while the panel is open, so M pressed meanwhile shows too.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
@@ -20,13 +20,14 @@ public sealed class SettingsPanel : Behaviour
     [Authored] public TextLabel? fullscreenLabel;
     [Authored] public TextLabel? screenEdgeEffectsLabel;
     [Authored] public TextLabel? antiAliasingLabel;
+    [Authored] public TextLabel? difficultyLabel;
 
     private GameSettings? cachedSettings;
 
     private GameSettings Settings => cachedSettings ??= GameSettings.Of(World);
 
     // What the labels show, so they are rewritten only when a value changes.
-    private int shownMaster = -1, shownEffects = -1, shownSwitches = -1;
+    private int shownMaster = -1, shownEffects = -1, shownSwitches = -1, shownDifficulty = -1;
 
     public bool IsOpen => SceneObject.ActiveSelf;
 
@@ -60,6 +61,9 @@ public sealed class SettingsPanel : Behaviour
     public void toggleScreenEdgeEffects() => Change(s => s.ScreenEdgeEffects = !s.ScreenEdgeEffects);
     public void toggleAntiAliasing() => Change(s => s.AntiAliasing = !s.AntiAliasing);
 
+    /// <summary>The next difficulty, round from the hardest to the easiest; a mission reads it when it starts.</summary>
+    public void nextDifficulty() => Change(s => s.Difficulty = s.Difficulty == Difficulty.Veteran ? Difficulty.Recruit : s.Difficulty + 1);
+
     private void Change(Action<GameSettings> change)
     {
         var settings = Settings;
@@ -74,6 +78,8 @@ public sealed class SettingsPanel : Behaviour
         int master = settings.MasterVolume, effects = settings.EffectsVolume;
         if (master != shownMaster) ShowVolume(masterVolumeLabel, masterVolumeBar, shownMaster = master);
         if (effects != shownEffects) ShowVolume(effectsVolumeLabel, effectsVolumeBar, shownEffects = effects);
+        int difficulty = (int)settings.Difficulty;
+        if (difficulty != shownDifficulty && difficultyLabel != null) difficultyLabel.Text = ((Difficulty)(shownDifficulty = difficulty)).ToString().ToUpperInvariant();
         int switches = (settings.Muted ? 1 : 0) | (settings.Fullscreen ? 2 : 0) | (settings.ScreenEdgeEffects ? 4 : 0) | (settings.AntiAliasing ? 8 : 0);
         if (switches == shownSwitches) return;
         shownSwitches = switches;
@@ -95,7 +101,7 @@ public sealed class SettingsPanel : Behaviour
         if (label == null) return;
         label.Text = on ? "ON" : "OFF";
         var face = label.Transform.Parent?.SceneObject.Find<Image>();
-        if (face != null) face.Color = on ? HudStyle.Accent : HudStyle.Olive;
-        label.Color = on ? HudStyle.AccentDark : HudStyle.Text;
+        if (face != null) face.Color = on ? UiStyle.Accent : UiStyle.Olive;
+        label.Color = on ? UiStyle.AccentDark : UiStyle.Text;
     }
 }

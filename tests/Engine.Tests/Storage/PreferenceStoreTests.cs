@@ -22,21 +22,27 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_replaces_the_file_whole_and_leaves_no_temporary_file()
+    public void A_write_replaces_the_file_whole_compactly_and_leaves_no_temporary_file()
     {
         var store = new PreferenceStore(FilePath);
         store.SetInt("a", 1);
-        store.SetInt("b", 2);
+        store.SetInt("é", 2);
         Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
-        Assert.Contains("\"b\": 2", File.ReadAllText(FilePath));
+        Assert.Equal("{\"a\":1,\"é\":2}", File.ReadAllText(FilePath));
     }
 
     [Fact]
-    public void A_stale_temporary_file_from_a_crash_does_not_disturb_the_stored_values()
+    public void A_temporary_file_left_by_a_crash_does_not_disturb_the_stored_values_and_goes_at_the_next_write()
     {
         new PreferenceStore(FilePath).SetInt("a", 5);
-        File.WriteAllText(folder.PathTo(".preferences.json.999.tmp"), "{\"a\": 9"); // a write cut short
-        Assert.Equal(5, new PreferenceStore(FilePath).GetInt("a", -1));
+        File.WriteAllText(folder.PathTo(".preferences.json.tmp"), "{\"a\": 9"); // a write cut short
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(5, store.GetInt("a", -1));
+
+        store.SetInt("b", 1);
+
+        Assert.Equal([FilePath], Directory.GetFiles(folder.Path));
+        Assert.Equal((5, 1), (new PreferenceStore(FilePath).GetInt("a", -1), new PreferenceStore(FilePath).GetInt("b", -1)));
     }
 
     [Fact]
@@ -68,6 +74,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(FilePath + ".bad"));
         store.SetInt("a", 2);
         Assert.Equal(2, new PreferenceStore(FilePath).GetInt("a", -1));
+        Assert.Single(warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     private static int WarningCount(StringWriter warnings) => warnings.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length;
@@ -96,57 +103,40 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(outside ? 1 : 0, WarningCount(warnings));
     }
 
-    [Theory]
-    [InlineData("/data", "/home/ann", "/data/tapfire")]
-    [InlineData("data", "/home/ann", "/home/ann/.local/share/tapfire")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/tapfire")]
-    [InlineData("", "", null)]
-    [InlineData(null, null, null)]
-    [InlineData("data", "home/ann", null)]
-    public void The_data_folder_is_absolute_or_there_is_none(string? xdgDataHome, string? home, string? expected)
-    {
-        Assert.Equal(expected, PreferenceStore.DataFolderFrom(xdgDataHome, home));
-    }
-
     [Fact]
-    public void Without_a_data_folder_values_live_for_the_run_with_one_warning()
+    public void A_store_in_memory_keeps_its_values_for_the_run_and_says_nothing()
     {
-        var warnings = new StringWriter();
-        var store = PreferenceStore.InFolder(null, warnings);
+        var store = PreferenceStore.InMemory();
 
         store.SetInt("a", 1);
-        store.SetInt("a", 2);
+        store.RaiseInt("a", 2);
+        var beside = store.Beside(PreferenceStore.SettingsFileName);
+        beside.SetInt("b", 3);
 
-        Assert.Equal(2, store.GetInt("a", -1));
-        Assert.False(store.IsPersistent);
-        Assert.Equal(1, WarningCount(warnings));
-        Assert.Contains("kept for this run only", warnings.ToString());
+        Assert.Equal((2, 3), (store.GetInt("a", -1), beside.GetInt("b", -1)));
+        Assert.False(store.IsPersistent || beside.IsPersistent);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 
-    [Fact]
-    public void Temporary_files_of_dead_writers_are_removed_on_the_first_read_and_others_are_left()
-    {
-        var dead = folder.PathTo(".preferences.json.2147483000.tmp"); // above any process id Linux hands out
-        var live = folder.PathTo(".preferences.json.1.tmp"); // process 1 always runs, and may be mid-write
-        var foreign = folder.PathTo(".other.json.2147483000.tmp");
-        foreach (var path in new[] { dead, live, foreign }) File.WriteAllText(path, "{\"a\": 9");
-
-        Assert.Equal(-1, new PreferenceStore(FilePath).GetInt("a", -1));
-
-        Assert.False(File.Exists(dead));
-        Assert.True(File.Exists(live));
-        Assert.True(File.Exists(foreign));
-    }
-
+    // A socket, and a terminal when no session is behind it, cannot even be opened ("no such device");
+    // they are told apart from a damaged file by what they are, and left alone all the same.
     [Theory]
     [InlineData("pipe")]
     [InlineData("endless device")]
     [InlineData("folder")]
-    public void A_pipe_device_or_folder_at_the_path_is_neither_read_nor_replaced(string what)
+    [InlineData("socket")]
+    [InlineData("terminal")]
+    public void A_pipe_device_socket_or_folder_at_the_path_is_neither_read_nor_replaced(string what)
     {
-        if (what == "pipe") SpecialFiles.MakeNamedPipe(FilePath);
-        else if (what == "folder") Directory.CreateDirectory(FilePath);
-        else SpecialFiles.LinkToEndlessDevice(FilePath);
+        using var socket = what == "socket" ? SpecialFiles.MakeSocket(FilePath) : null;
+        switch (what)
+        {
+            case "pipe": SpecialFiles.MakeNamedPipe(FilePath); break;
+            case "folder": Directory.CreateDirectory(FilePath); break;
+            case "socket": break;
+            case "terminal": File.CreateSymbolicLink(FilePath, "/dev/tty"); break;
+            default: SpecialFiles.LinkToEndlessDevice(FilePath); break;
+        }
         var warnings = new StringWriter();
         var store = new PreferenceStore(FilePath, warnings);
 
@@ -155,6 +145,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         Assert.Equal(4, store.GetInt("a", -1));
         Assert.Equal(1, WarningCount(warnings));
+        Assert.Contains("neither read nor replaced", warnings.ToString());
         Assert.Throws<NotRegularFileException>(() => SmallFile.ReadAllText(FilePath, 16));
         Assert.False(File.Exists(FilePath + ".bad"));
     }

@@ -62,6 +62,7 @@ public sealed class HudRefreshTests : IDisposable
     [InlineData(null, 0, 0)]
     [InlineData(null, -1, null)]
     [InlineData(3, -1, 3)]
+    [InlineData(20, 13, 20)] // past the last mission: no win can raise it, none lowers it
     public void Progress_never_goes_down_and_is_not_stored_without_a_menu_choice(int? stored, int menuChoice, int? expected)
     {
         var (_, enemies) = Battle(1);

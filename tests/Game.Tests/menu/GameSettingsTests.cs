@@ -29,8 +29,8 @@ public sealed class GameSettingsTests : IDisposable
         folder.Dispose();
     }
 
-    private string ProgressFile => folder.PathTo(PreferenceStore.FileName);
-    private string SettingsFile => folder.PathTo(PreferenceStore.SettingsFileName);
+    private string ProgressFile => Path.Combine(folder.Path, PreferenceStore.FileName);
+    private string SettingsFile => Path.Combine(folder.Path, PreferenceStore.SettingsFileName);
 
     private World NewWorld() => new(new WorldOptions { Preferences = new PreferenceStore(ProgressFile, warnings) });
 
@@ -47,12 +47,13 @@ public sealed class GameSettingsTests : IDisposable
         first.Fullscreen = true;
         first.ScreenEdgeEffects = false;
         first.AntiAliasing = false;
+        first.Difficulty = Difficulty.Veteran;
 
         Assert.True(File.Exists(SettingsFile));
         Assert.Equal(Progress, File.ReadAllText(ProgressFile));
         var again = GameSettings.Of(NewWorld());
-        Assert.Equal((70, 40, true, true, false, false),
-            (again.MasterVolume, again.EffectsVolume, again.Muted, again.Fullscreen, again.ScreenEdgeEffects, again.AntiAliasing));
+        Assert.Equal((70, 40, true, true, false, false, Difficulty.Veteran),
+            (again.MasterVolume, again.EffectsVolume, again.Muted, again.Fullscreen, again.ScreenEdgeEffects, again.AntiAliasing, again.Difficulty));
         Assert.Empty(warnings.ToString());
     }
 
@@ -77,8 +78,9 @@ public sealed class GameSettingsTests : IDisposable
     public void Nothing_stored_reads_as_full_volume_sound_on_windowed_with_edge_effects_and_anti_aliasing()
     {
         var settings = GameSettings.Of(NewWorld());
-        Assert.Equal((100, 100, false, false, true, true),
-            (settings.MasterVolume, settings.EffectsVolume, settings.Muted, settings.Fullscreen, settings.ScreenEdgeEffects, settings.AntiAliasing));
+        Assert.Equal((100, 100, false, false, true, true, Difficulty.Soldier),
+            (settings.MasterVolume, settings.EffectsVolume, settings.Muted, settings.Fullscreen, settings.ScreenEdgeEffects, settings.AntiAliasing, settings.Difficulty));
+        Assert.False(settings.HasDifficulty);
         Assert.False(File.Exists(SettingsFile));
     }
 
@@ -112,6 +114,8 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData(GameSettings.MasterVolumeKey, -1)]
     [InlineData(GameSettings.MutedKey, 7)]
     [InlineData(GameSettings.AntiAliasingKey, -1)]
+    [InlineData(GameSettings.DifficultyKey, 3)]
+    [InlineData(GameSettings.DifficultyKey, -1)]
     public void An_unknown_value_falls_back_to_its_default_with_one_warning_and_the_other_values_stay(string key, int value)
     {
         File.WriteAllText(ProgressFile, Progress);
@@ -119,7 +123,7 @@ public sealed class GameSettingsTests : IDisposable
         var settings = GameSettings.Of(NewWorld());
         var defaults = GameSettings.Of(new World(new WorldOptions { Settings = new PreferenceStore(folder.PathTo("none.json")) }));
 
-        Assert.Equal((defaults.MasterVolume, defaults.Muted, defaults.AntiAliasing), (settings.MasterVolume, settings.Muted, settings.AntiAliasing));
+        Assert.Equal((defaults.MasterVolume, defaults.Muted, defaults.AntiAliasing, defaults.Difficulty), (settings.MasterVolume, settings.Muted, settings.AntiAliasing, settings.Difficulty));
         Assert.Equal(30, settings.EffectsVolume);
         Assert.Equal(1, WarningCount);
         Assert.Contains(key, warnings.ToString());
@@ -176,7 +180,7 @@ public sealed class GameSettingsTests : IDisposable
         {
             Gameplay.currentMissionIndex = 0;
             world.Scenes.Load(scene);
-            world.Step(FixedStep.Frame);
+            world.Step(1f / 60);
         }
         bool briefing = world.FindFirst<HUD>()?.IsBriefing ?? false;
 
@@ -202,13 +206,29 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_folder_settings_last_for_the_run_and_say_so_once()
+    public void Several_unknown_values_give_one_warning_naming_them_all_and_one_copy_of_the_original()
     {
-        var world = new World(new WorldOptions { Preferences = PreferenceStore.InFolder(null, warnings) });
+        const string Original = "{ \"master_volume\": 250, \"muted\": 7, \"effects_volume\": 30, \"anti_aliasing\": -1 }";
+        File.WriteAllText(SettingsFile, Original);
+
+        var settings = GameSettings.Of(NewWorld());
+
+        Assert.Equal((100, false, 30, true), (settings.MasterVolume, settings.Muted, settings.EffectsVolume, settings.AntiAliasing));
+        Assert.Equal(1, WarningCount);
+        Assert.All(new[] { GameSettings.MasterVolumeKey, GameSettings.MutedKey, GameSettings.AntiAliasingKey }, key => Assert.Contains(key, warnings.ToString()));
+        Assert.Equal(Original, File.ReadAllText(SettingsFile + ".bad"));
+        Assert.Equal(30, GameSettings.Of(NewWorld()).EffectsVolume);
+        Assert.Equal(1, WarningCount);
+    }
+
+    [Fact]
+    public void Without_a_data_folder_settings_last_for_the_run()
+    {
+        var world = new World();
         var settings = GameSettings.Of(world);
         settings.MasterVolume = 20;
         Assert.Equal(20, settings.MasterVolume);
-        Assert.Equal(1, WarningCount);
+        Assert.False(world.Settings.IsPersistent);
         Assert.Empty(Directory.EnumerateFileSystemEntries(folder.Path));
     }
 }

@@ -30,6 +30,16 @@ public sealed class MainMenuSceneTests : IDisposable
     private static MissionListStatus Status(MainMenu m) => m.window!.Find<MissionListStatus>()!;
 
     [Fact]
+    public void A_menu_standing_still_with_the_pointer_on_a_tile_allocates_nothing_a_frame()
+    {
+        var items = MenuFixture.Items(OpenMenu());
+        UiLayout.Update(f.World);
+        f.World.Pointer.Move(items[1].SceneObject.Find<RectTransform>()!.Rect.Center);
+        for (int i = 0; i < 60; i++) f.Step();
+        Assert.Equal(0, SteadyFrameTests.AllocatedOver(600, f.Step));
+    }
+
+    [Fact]
     public void A_won_mission_shows_its_check_mark_and_unlocks_the_next_when_the_player_comes_back()
     {
         var items = MenuFixture.Items(OpenMenu());
@@ -53,6 +63,8 @@ public sealed class MainMenuSceneTests : IDisposable
     [InlineData(0, "NEXT UP  ·  MISSION 02", "1 / 14 COMPLETE")]
     [InlineData(1, "NEXT UP  ·  MISSION 03  ·  Crossfire", "2 / 14 COMPLETE")]
     [InlineData(13, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(20, "ALL MISSIONS COMPLETE  ·  replay any of them", "14 / 14 COMPLETE")]
+    [InlineData(-5, "NEXT UP  ·  MISSION 01  ·  Dry Run", "0 / 14 COMPLETE")]
     public void The_caption_names_the_next_mission_to_play_and_counts_the_completed(int completed, string caption, string progress)
     {
         Gameplay.completedMissionIndex = completed;
@@ -92,7 +104,10 @@ public sealed class MainMenuSceneTests : IDisposable
 
         f.World.Pointer.Move(Centre(2));
         f.Step();
-        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 1 first", Status(menu!).captionLabel!.Text);
+        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 2 first", Status(menu!).captionLabel!.Text);
+        f.World.Pointer.Move(Centre(4));
+        f.Step();
+        Assert.EndsWith("LOCKED  ·  complete mission 4 first", Status(menu!).captionLabel!.Text);
 
         f.World.Pointer.Move(Centre(0));
         f.World.Pointer.Press(Centre(0));
@@ -134,5 +149,44 @@ public sealed class MainMenuSceneTests : IDisposable
         f.Step();
         Assert.False(f.World.QuitRequested);
         Assert.Empty(f.MissionLoads);
+    }
+
+    [Theory]
+    [InlineData("recruit", Difficulty.Recruit)]
+    [InlineData("veteran", Difficulty.Veteran)]
+    [InlineData("Enter", Difficulty.Soldier)]
+    public void The_first_start_asks_for_a_difficulty_over_the_menu_keeps_the_choice_and_asks_no_more(string answer, Difficulty chosen)
+    {
+        using var first = new MenuFixture(difficultyChosen: false);
+        MainMenu? shown = null;
+        first.World.Scenes.Register(GameScenes.MainMenu, w => shown = MainMenuScene.Build(w));
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        var choice = shown!.difficultyChoice!;
+        Assert.True(choice.IsOpen);
+
+        // The choice covers the menu: a click on a mission tile starts nothing.
+        UiLayout.Update(first.World);
+        var tile = MenuFixture.Items(shown).First().SceneObject.Find<RectTransform>()!.Rect.Center;
+        first.World.Pointer.Press(tile);
+        first.World.Pointer.Release(tile);
+        first.Step();
+        Assert.Empty(first.MissionLoads);
+
+        if (answer == "Enter") GameKeys.Press(first.World, GameKey.Confirm);
+        else
+        {
+            var button = choice.Transform.FindDescendant(answer)!.SceneObject.Find<RectTransform>()!.Rect.Center;
+            first.World.Pointer.Press(button);
+            first.World.Pointer.Release(button);
+        }
+        first.Step();
+        Assert.False(choice.IsOpen);
+        Assert.Equal(chosen, GameSettings.Of(first.World).Difficulty);
+
+        first.World.Scenes.Load(GameScenes.MainMenu);
+        first.Step();
+        Assert.False(shown.difficultyChoice!.IsOpen);
+        Assert.Empty(first.MissionLoads);
     }
 }

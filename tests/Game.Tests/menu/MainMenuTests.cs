@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Tests.Menu;
 
+using System.Globalization;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Grid.AStar;
@@ -33,15 +34,33 @@ public sealed class MainMenuTests : IDisposable
         Assert.Empty(f.Warnings.ToString());
     }
 
-    // A value that names no mission comes from a damaged or hand-edited file; it once locked every
-    // mission (the lowest locked mission 1, the highest overflowed the unlock sum).
+    // A campaign finished before the list was shortened, or a file from a longer one: every mission stays
+    // open and checked, and the file keeps the value.
     [Theory]
-    [InlineData(-2)]
+    [InlineData(13)]
     [InlineData(14)]
     [InlineData(20)]
     [InlineData(int.MaxValue)]
+    public void Stored_progress_at_or_past_the_last_mission_opens_and_checks_every_mission_and_is_kept(int stored)
+    {
+        var file = $"{{\"{Gameplay.CompletedMissionKey}\": {stored}}}";
+        File.WriteAllText(f.ProgressFile, file);
+
+        var items = MenuFixture.Items(StartMenu(completed: null));
+
+        AssertListShows(items, playable: 14, checkedCount: 14);
+        Assert.Equal(stored, Gameplay.completedMissionIndex);
+        Assert.Empty(f.Warnings.ToString());
+        Assert.Equal(file, File.ReadAllText(f.ProgressFile));
+        Assert.False(File.Exists(f.ProgressFile + ".bad"));
+    }
+
+    // Below -1 even mission 1 would be locked: such a value is damage, read as no progress.
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(-5)]
     [InlineData(int.MinValue)]
-    public void Stored_progress_that_names_no_mission_reads_as_none_and_is_set_aside_with_one_warning(int stored)
+    public void Stored_progress_below_none_reads_as_none_and_is_set_aside_with_one_warning(int stored)
     {
         File.WriteAllText(f.ProgressFile, $"{{\"{Gameplay.CompletedMissionKey}\": {stored}}}");
 
@@ -70,7 +89,7 @@ public sealed class MainMenuTests : IDisposable
         var menu = StartMenu(completed: null);
         var items = MenuFixture.Items(menu);
 
-        Assert.Equal(Enumerable.Range(1, 14).Select(n => n.ToString()), items.Select(i => i.levelNumberText!.Text));
+        Assert.Equal(Enumerable.Range(1, 14).Select(n => n.ToString(CultureInfo.InvariantCulture)), items.Select(i => i.levelNumberText!.Text));
         Assert.All(items, i => Assert.Equal(0.5f, i.levelNumberText!.SceneObject.Find<Tapfire.Engine.UI.CanvasGroup>()!.Alpha));
         Assert.All(items, i => Assert.True(i.SceneObject.ActiveInHierarchy));
         Assert.False(menu.missionMenuItemPrefab!.SceneObject.ActiveSelf);

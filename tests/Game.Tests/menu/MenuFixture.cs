@@ -1,6 +1,7 @@
 namespace Tapfire.Game.Tests.Menu;
 
 using Tapfire.Engine;
+using Tapfire.Engine.Core;
 using Tapfire.Engine.Scene;
 using Tapfire.Engine.Storage;
 using Tapfire.Engine.UI;
@@ -18,7 +19,7 @@ internal sealed class MenuFixture : IDisposable
 {
     private readonly TemporaryFolder folder = new("tapfire-menu-");
 
-    public World World { get; } = new();
+    public World World { get; }
 
     /// <summary>(currentMissionIndex, runnerMissionIndex) at each load of the mission scene.</summary>
     public List<(int Current, int Runner)> MissionLoads { get; } = [];
@@ -31,8 +32,11 @@ internal sealed class MenuFixture : IDisposable
     /// <summary>What the progress store warned about.</summary>
     public StringWriter Warnings { get; } = new();
 
-    public MenuFixture()
+    /// <param name="difficultyChosen">Whether a difficulty was chosen on an earlier start; otherwise the menu asks for one first.</param>
+    public MenuFixture(bool difficultyChosen = true)
     {
+        World = new World(new WorldOptions { Settings = new PreferenceStore(folder.PathTo(PreferenceStore.SettingsFileName), Warnings) });
+        if (difficultyChosen) GameSettings.Of(World).Difficulty = Difficulty.Soldier;
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Gameplay.progressStore = new PreferenceStore(ProgressFile, Warnings);

@@ -23,6 +23,7 @@ public sealed class SettingsPanelTests : IDisposable
     public SettingsPanelTests()
     {
         world = headless.World;
+        GameSettings.Of(world).Difficulty = Difficulty.Soldier;
         GameContent.Register(world);
         world.Scenes.Load(GameScenes.MainMenu);
         world.Step(Frame);
@@ -110,6 +111,19 @@ public sealed class SettingsPanelTests : IDisposable
         Assert.NotEqual(before, label.Text);
         TapInRow(row, "switch");
         Assert.Equal(before, label.Text);
+    }
+
+    [Fact]
+    public void The_difficulty_button_goes_round_the_three_and_each_press_is_stored()
+    {
+        Tap("settings-button");
+        var seen = new List<(string, Difficulty)>();
+        for (int i = 0; i < 3; i++)
+        {
+            TapInRow(6, "switch");
+            seen.Add((Panel.difficultyLabel!.Text, Stored.Difficulty));
+        }
+        Assert.Equal([("VETERAN", Difficulty.Veteran), ("RECRUIT", Difficulty.Recruit), ("SOLDIER", Difficulty.Soldier)], seen);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public static class HudWidgets
     public static Button Button(World world, string name, SceneObject parent, Vec2 anchor, Vec2 position, Vec2 size, string caption, Rgba fill, Rgba text, Action? onClick = null, float fontSize = 44f)
     {
         var rect = Place(world, name, parent, anchor, position, size);
-        Paint(rect, fill, HudStyle.Panel);
+        Paint(rect, fill, UiStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
         button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
         if (onClick != null) button.AddAuthoredListener(onClick);

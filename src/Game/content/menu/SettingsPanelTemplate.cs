@@ -19,14 +19,14 @@ public static class SettingsPanelTemplate
     public static SettingsPanel Build(World world, SceneObject parent)
     {
         var shade = Fill(world, "settings", parent);
-        Paint(shade, HudStyle.Shade);
+        Paint(shade, UiStyle.Shade);
         var panel = shade.SceneObject.AddComponent<SettingsPanel>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1200));
+        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1320));
         // Opaque: over the pause menu, a see-through window would show that menu's buttons through its rows.
-        Paint(window, HudStyle.PanelRaised.WithAlpha(1f), HudStyle.Window);
+        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
         var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1500, 120)), "SETTINGS", 96f, HudStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1500, 120)), "SETTINGS", 96f, UiStyle.Text);
+        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
 
         (panel.masterVolumeLabel, panel.masterVolumeBar) = VolumeRow(world, w, 0, "Master volume", panel.lowerMasterVolume, panel.raiseMasterVolume);
         (panel.effectsVolumeLabel, panel.effectsVolumeBar) = VolumeRow(world, w, 1, "Effects volume", panel.lowerEffectsVolume, panel.raiseEffectsVolume);
@@ -34,10 +34,11 @@ public static class SettingsPanelTemplate
         panel.fullscreenLabel = SwitchRow(world, w, 3, "Fullscreen", panel.toggleFullscreen);
         panel.screenEdgeEffectsLabel = SwitchRow(world, w, 4, "Screen-edge damage effects", panel.toggleScreenEdgeEffects);
         panel.antiAliasingLabel = SwitchRow(world, w, 5, "Anti-aliasing", panel.toggleAntiAliasing, "applies at the next start");
+        panel.difficultyLabel = SwitchRow(world, w, 6, "Difficulty", panel.nextDifficulty, "applies from the next mission");
 
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
-            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, HudStyle.TextMuted);
-        Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", HudStyle.Accent, HudStyle.AccentDark, panel.Close, 44f);
+            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 34f, UiStyle.TextMuted);
+        Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", UiStyle.Accent, UiStyle.AccentDark, panel.Close, 44f);
         shade.SceneObject.SetActive(false);
         return panel;
     }
@@ -57,7 +58,7 @@ public static class SettingsPanelTemplate
     private static RectTransform Labelled(World world, SceneObject window, int index, string caption)
     {
         var row = Row(world, window, index);
-        Write(Place(world, "caption", row.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(700, 80)), caption, 48f, HudStyle.Text, TextAlignment.Left);
+        Write(Place(world, "caption", row.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(700, 80)), caption, 48f, UiStyle.Text, TextAlignment.Left);
         return row;
     }
 
@@ -66,13 +67,13 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         var right = new Vec2(1, 0.5f);
-        Button(world, "lower", row, right, new Vec2(-680, 0), new Vec2(110, 90), "–", HudStyle.Olive, HudStyle.Text, lower, 60f);
+        Button(world, "lower", row, right, new Vec2(-680, 0), new Vec2(110, 90), "–", UiStyle.Olive, UiStyle.Text, lower, 60f);
         var track = Place(world, "track", row, right, new Vec2(-300, 0), new Vec2(360, 30));
-        Paint(track, HudStyle.HealthTrack.WithAlpha(0.6f), HudStyle.Pill, takesPointer: false);
-        var bar = Paint(Fill(world, "level", track.SceneObject), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Paint(track, UiStyle.HealthTrack.WithAlpha(0.6f), UiStyle.Pill, takesPointer: false);
+        var bar = Paint(Fill(world, "level", track.SceneObject), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
         bar.Fill = ImageFill.Horizontal;
-        var value = Write(Place(world, "value", row, right, new Vec2(-130, 0), new Vec2(150, 80)), "", 44f, HudStyle.Text, TextAlignment.Right);
-        Button(world, "raise", row, right, Vec2.Zero, new Vec2(110, 90), "+", HudStyle.Olive, HudStyle.Text, raise, 60f);
+        var value = Write(Place(world, "value", row, right, new Vec2(-130, 0), new Vec2(150, 80)), "", 44f, UiStyle.Text, TextAlignment.Right);
+        Button(world, "raise", row, right, Vec2.Zero, new Vec2(110, 90), "+", UiStyle.Olive, UiStyle.Text, raise, 60f);
         return (value, bar);
     }
 
@@ -81,8 +82,8 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         if (note != null)
-            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 32f, HudStyle.TextMuted, TextAlignment.Right);
-        var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", HudStyle.Olive, HudStyle.Text, toggle, 44f);
+            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 34f, UiStyle.TextMuted, TextAlignment.Right);
+        var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", UiStyle.Olive, UiStyle.Text, toggle, 44f);
         return button.SceneObject.FindInSubtree<TextLabel>()!;
     }
 }

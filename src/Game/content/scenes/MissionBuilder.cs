@@ -13,8 +13,10 @@ using Tapfire.Game.Weapon;
 /// Turns a parsed mission file into scene objects under a mission root: the ground, walls and cover as
 /// merged boxes with colliders, the soldiers with their kinds and weapons, and the loose weapons.
 /// </summary>
-public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons)
+public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons, DifficultyTuning? difficulty = null)
 {
+    private readonly DifficultyTuning difficulty = difficulty ?? DifficultyTuning.For(DifficultyTuning.Default);
+
     // Shots fly 2 units above the ground: walls stop them, and so does cover, which stands just
     // above that line so that a shot aimed a little high clears it. Walls are kept low enough not to
     // hide a soldier standing right behind one from the high camera.
@@ -39,10 +41,10 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         foreach (var loose in mission.Weapons) BuildLooseWeapon(missionRoot, loose);
     }
 
-    private void BuildGround(SceneObject parent, MissionMap map)
+    private static void BuildGround(SceneObject parent, MissionMap map)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, column => map[column, row] != MapCell.Nothing))
+            foreach (var (start, length) in Runs(map, column => map[column, row] != MapCell.Nothing))
                 Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB)
                     .AddComponent<NavigationSurface>();
     }
@@ -50,7 +52,7 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
     private static void BuildBlocks(SceneObject parent, MissionMap map, string name, Func<int, int, bool> take, float height, Rgba side, Rgba top)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, column => take(column, row)))
+            foreach (var (start, length) in Runs(map, column => take(column, row)))
             {
                 Block(parent, $"{name}-{row}-{start}", map, row, start, length, 0f, height, side)
                     .AddComponent<NavigationObstacle>();
@@ -74,7 +76,7 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         return box;
     }
 
-    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, int row, Func<int, bool> take)
+    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, Func<int, bool> take)
     {
         int column = 0;
         while (column < map.Columns)
@@ -94,10 +96,18 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         var soldier = o.AddComponent<Soldier>();
         soldier.teamIndex = placed.Team;
         soldier.soldierConfig = kinds.For(placed.Kind, placed.Team);
-        soldier.weaponInventoryPrefabs = placed.Weapons.Select(w => (Weapon?)weapons[w]).ToList();
-        soldier.awarenessDistanceOverride = placed.AwarenessDistanceOverride;
+        bool enemy = placed.Team != MissionSoldier.PlayerTeam;
+        soldier.weaponInventoryPrefabs = placed.Weapons.Select(w => (Weapon?)(enemy ? weapons.ForEnemy(w) : weapons[w])).ToList();
+        soldier.awarenessDistanceOverride = Awareness(placed.AwarenessDistanceOverride);
         soldier.awarenessAngleOverride = placed.AwarenessAngleOverride;
         soldier.allowMovement = placed.AllowMovement;
+    }
+
+    /// <summary>An enemy's cone reach for the difficulty: the authored one (or the game's own) scaled, or left to the game.</summary>
+    private float Awareness(float authored)
+    {
+        if (difficulty.Awareness == 1f) return authored;
+        return (authored > 0 ? authored : Soldier.DefaultAwarenessDistance) * difficulty.Awareness;
     }
 
     private void BuildLooseWeapon(SceneObject missionRoot, MissionLooseWeapon loose)

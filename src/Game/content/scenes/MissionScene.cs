@@ -2,6 +2,8 @@ namespace Tapfire.Game.Content.Scenes;
 
 using Tapfire.Engine.Navigation;
 using Tapfire.Game.Battle;
+using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 using Tapfire.Game.Content.Hud;
 using Tapfire.Game.Content.Markers;
 using Tapfire.Game.Content.Weapons;
@@ -16,7 +18,10 @@ using Tapfire.Game.MissionFormat;
 /// </summary>
 public static class MissionScene
 {
-    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library)
+    /// <param name="world">The world to build in.</param>
+    /// <param name="library">Every mission, by index.</param>
+    /// <param name="difficulty">What the templates are tuned for; the middle difficulty unless given.</param>
+    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library, Difficulty difficulty = DifficultyTuning.Default)
     {
         var root = world.CreateObject("battle");
         root.AddComponent<NavigationMeshHost>();
@@ -24,8 +29,10 @@ public static class MissionScene
         var gameplay = root.AddComponent<Gameplay>();
         gameplay.config = config;
 
-        var kinds = new SoldierKinds(world);
-        var weapons = new WeaponTemplates(world);
+        var tuning = DifficultyTuning.For(difficulty);
+        config.difficulty = difficulty;
+        var kinds = new SoldierKinds(world, tuning);
+        var weapons = new WeaponTemplates(world, tuning);
         config.cameraPrefab = CameraTemplate.Build(world);
         config.hudPrefab = HudTemplate.Build(world);
         config.soldierShellPrefab = SoldierShellTemplate.Build(world);
@@ -34,7 +41,7 @@ public static class MissionScene
         config.pathNodeVisualPrefab = PathMarkerTemplates.Node(world);
         config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(world);
 
-        var builder = new MissionBuilder(world, kinds, weapons);
+        var builder = new MissionBuilder(world, kinds, weapons, tuning);
         int chosen = Gameplay.ChosenMissionIndex(gameplay.testMissionIndex);
         for (int position = 0; position < library.Count; position++)
         {

@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Content.Scenes;
 
+using Tapfire.Game.Content;
 using Tapfire.Game.Content.Art;
 using Tapfire.Game.MissionFormat;
 using Tapfire.Game.Soldier;
@@ -26,9 +27,16 @@ public sealed class SoldierKinds
     };
 
     private readonly World world;
+    private readonly DifficultyTuning difficulty;
     private readonly Dictionary<(string Kind, bool PlayerSide), SoldierConfig> configs = [];
 
-    public SoldierKinds(World world) => this.world = world;
+    /// <param name="world">Where the configs are built.</param>
+    /// <param name="difficulty">Scales the player's health; the middle difficulty unless given.</param>
+    public SoldierKinds(World world, DifficultyTuning? difficulty = null)
+    {
+        this.world = world;
+        this.difficulty = difficulty ?? DifficultyTuning.For(DifficultyTuning.Default);
+    }
 
     /// <summary>The config for a kind on one side, built on first use.</summary>
     public SoldierConfig For(string kind, int team)
@@ -38,7 +46,7 @@ public sealed class SoldierKinds
         if (configs.TryGetValue((kind, playerSide), out var existing)) return existing;
         var holder = world.CreateTemplate($"soldier-config-{kind}{(playerSide ? "" : "-enemy")}");
         var config = holder.AddComponent<SoldierConfig>();
-        config.maxHP = tuning.MaxHP;
+        config.maxHP = playerSide ? (int)MathF.Round(tuning.MaxHP * difficulty.PlayerHealth) : tuning.MaxHP;
         config.movementSpeed = tuning.Speed;
         config.artPrefab = SoldierArtTemplate.Build(world, playerSide ? SoldierLook.Player : tuning.EnemyLook);
         configs[(kind, playerSide)] = config;

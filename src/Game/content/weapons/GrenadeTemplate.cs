@@ -5,7 +5,6 @@ using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Audio;
-using Tapfire.Game.Content.Effects;
 using Tapfire.Game.Weapon;
 
 /// <summary>The thrown grenade: a small bouncing body with a fuse, and the blast it leaves behind.</summary>

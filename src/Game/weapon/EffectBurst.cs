@@ -1,4 +1,4 @@
-namespace Tapfire.Game.Content.Effects;
+namespace Tapfire.Game.Weapon;
 
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Rendering;
