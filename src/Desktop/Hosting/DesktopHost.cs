@@ -13,6 +13,7 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -199,6 +200,8 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
+            // The game's sounds are made behind the first frames, not while the window opens.
+            if (frame == 1) GameSounds.Prepare();
 
             long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
