@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Hosting;
 
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime;
 using Raylib_cs;
 using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
@@ -158,6 +159,8 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
         long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
+        // The first scene has nothing before it to let go of, and the first frame waits for nothing.
+        releasedLoads = world.Scenes.LoadCount;
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
@@ -182,6 +185,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 sounds.Play(world.Audio);
             }
             ReportScene(world);
+            ReleaseLastScene(world);
 
             long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -223,6 +227,22 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
+    }
+
+    private int releasedLoads;
+
+    /// <summary>
+    /// Once a scene has been loaded, collects everything the last one left behind and gives the memory back
+    /// to the system: a mission's scene is tens of thousands of objects, and without this the process keeps
+    /// the room of the largest one it ever played. It runs in the frame the new scene appears, which a
+    /// briefing or the menu covers.
+    /// </summary>
+    private void ReleaseLastScene(World world)
+    {
+        if (world.Scenes.LoadCount == releasedLoads) return;
+        releasedLoads = world.Scenes.LoadCount;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static void SyncScreen(World world)
