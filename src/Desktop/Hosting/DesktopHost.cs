@@ -33,7 +33,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     internal const float SteadyFrame = 1f / 60f;
 
     // The bot leaves a briefing up this long, so the person watching can read it.
-    private const float WatchedBriefingSeconds = 3f;
+    internal const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
