@@ -76,16 +76,21 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         OnOwnThread(() =>
         {
             NavigationMesh.CompileAhead();
+            StartupTimes.Done("navigation code compiled");
             return true;
         });
         var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
-            return FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            var parts = FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            StartupTimes.Done("glyphs and meshes made");
+            return parts;
         });
 
         Raylib.SetConfigFlags(flags);
+        StartupTimes.Done("window asked for");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        StartupTimes.Done("window open");
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -142,8 +147,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Screen.Width = DefaultWidth;
         world.Screen.Height = DefaultHeight;
         FirstScene.Register(world);
+        StartupTimes.Done("content registered (mission files read)");
         Guarded(() => FirstScene.Open(world, options));
+        StartupTimes.Done("first scene built");
         Guarded(() => world.Step(SteadyRun ? SteadyFrame : 0f));
+        StartupTimes.Done("first step taken (mission set up, navigation mesh built)");
         return world;
     }
 
@@ -195,6 +203,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             {
                 var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
+                if (frame == 1) StartupTimes.Report(errorOutput);
                 if (failure != null)
                 {
                     errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
@@ -203,6 +212,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
+            if (frame == 1) StartupTimes.Report(errorOutput);
 
             long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
