@@ -228,12 +228,23 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     }
 
     private int reportedLoads;
+    private int loadsAtLastFrame;
+    private long lastFrame = -1;
 
-    /// <summary>Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts that drive the window.</summary>
+    /// <summary>
+    /// Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts
+    /// that drive the window: once a whole frame has run in it, so that its start hooks have made its widgets
+    /// and a click sent on the report lands on them. Reported at once, a menu loaded at the end of a frame
+    /// would lose a click that came before the next frame, whose input is handled before its start hooks.
+    /// </summary>
     private void ReportScene(World world)
     {
         var scenes = world.Scenes;
-        if (sceneReports == null || scenes.LoadCount == reportedLoads) return;
+        long frame = world.Clock.FrameCount;
+        if (sceneReports == null || frame == lastFrame) return;
+        bool settled = scenes.LoadCount == loadsAtLastFrame;
+        (lastFrame, loadsAtLastFrame) = (frame, scenes.LoadCount);
+        if (!settled || scenes.LoadCount == reportedLoads) return;
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
