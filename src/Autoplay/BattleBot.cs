@@ -234,7 +234,8 @@ internal sealed class BattleBot
         foreach (var e in view.Enemies)
         {
             float d = Vec3.Distance(e.Position, player.gridPosition);
-            if (d > reach) continue;
+            // Only what is on the screen now is shot at; an enemy remembered out of view is gone after, not fired at.
+            if (d > reach || !e.InView) continue;
             // An unaware enemy is left alone unless it is the one planned for, close, or the fight is on anyway.
             if (!e.Aware && e.Figure != plan?.Target && d > 8f && !fighting) continue;
             if (!view.ClearShot(e)) continue;
