@@ -1,6 +1,7 @@
 namespace Tapfire.Bench;
 
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -35,7 +36,7 @@ internal static class GridCompare
         }
 
         if (!PeerProcess.EnsureInstalled(peer)) return 1;
-        if (PeerProcess.Run("node", [Path.Combine(peer, "run.js"), rounds.ToString(), .. inputs], out var peerOutput) != 0) return 1;
+        if (PeerProcess.Run("node", [Path.Combine(peer, "run.js"), rounds.ToString(CultureInfo.InvariantCulture), .. inputs], out var peerOutput) != 0) return 1;
         var theirs = peerOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => JsonDocument.Parse(line).RootElement)
             .ToDictionary(e => e.GetProperty("size").GetInt32());

@@ -1,6 +1,7 @@
 namespace Tapfire.Bench;
 
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Tapfire.TestSupport.Navigation;
@@ -25,7 +26,7 @@ internal static class NavCompare
 
         var ours = TimeOurs(scene, rounds);
         if (!PeerProcess.EnsureInstalled(peer)) return 1;
-        if (PeerProcess.Run("node", [Path.Combine(peer, "run.js"), input, rounds.ToString()], out var peerOutput) != 0) return 1;
+        if (PeerProcess.Run("node", [Path.Combine(peer, "run.js"), input, rounds.ToString(CultureInfo.InvariantCulture)], out var peerOutput) != 0) return 1;
         var theirs = JsonDocument.Parse(peerOutput).RootElement;
         var peerReached = theirs.GetProperty("reached").EnumerateArray().Select(e => e.GetBoolean()).ToArray();
         var peerLengths = theirs.GetProperty("lengths").EnumerateArray().Select(e => e.GetDouble()).ToArray();

@@ -8,12 +8,12 @@
 # less than it stretches frame times), and the medians over the runs of the game's frame rate and of
 # the bare loop's thread time over the game's, each run against the bare loop's run just after it.
 # ANTI_ALIASING=0 turns multisampling off on both sides (the game's setting, on by default).
-# Usage: [ANTI_ALIASING=0] bench/frames.sh [RUNS] [FRAMES] [MISSION]
+# Usage: [ANTI_ALIASING=0] bench/frames.sh [RUNS] [FRAMES] [MISSION]   (MISSION 1 to 14, as the menu counts; 14 unless given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
 frames=${2:-1000}
-mission=${3:-13}
+mission=${3:-14}
 
 source bench/window-bench.sh
 window_bench BareScene
@@ -37,7 +37,7 @@ done
 g=$(median "${game_means[@]}") b=$(median "${bare_means[@]}")
 gc=$(median "${game_cpu[@]}") bc=$(median "${bare_cpu[@]}")
 aa=$([ "${ANTI_ALIASING:-1}" = 0 ] && echo "no anti-aliasing" || echo "anti-aliasing")
-printf '%-44s %10s %6s %16s\n' "mission $((mission + 1)), $frames frames, $runs runs, $aa" "mean ms" "fps" "main thread ms"
+printf '%-44s %10s %6s %16s\n' "mission $mission, $frames frames, $runs runs, $aa" "mean ms" "fps" "main thread ms"
 printf '%-44s %10.2f %6.0f %16.2f\n' "game" "$g" "$(awk -v m="$g" 'BEGIN { print 1000 / m }')" "$gc"
 printf '%-44s %10.2f %6.0f %16.2f\n' "bare loop, same frames" "$b" "$(awk -v m="$b" 'BEGIN { print 1000 / m }')" "$bc"
 # Each run against the bare loop's run just after it, so that a machine busy with other work shifts both.

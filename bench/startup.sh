@@ -24,7 +24,7 @@ run_case() {
   case $1 in
     bare) first_line dotnet "$bare" ;;
     menu) first_line dotnet "$game" --benchmark-frames 1 ;;
-    mission) first_line dotnet "$game" --mission 13 --benchmark-frames 1 ;;
+    mission) first_line dotnet "$game" --mission 14 --benchmark-frames 1 ;;
     play) first_line ./play.sh --benchmark-frames 1 ;;
   esac
 }
@@ -37,6 +37,6 @@ bare_ms=$(median ${times[bare]})
 printf '%-34s %10s %8s\n' "to the first frame ($runs runs)" "median ms" "ratio"
 for c in "${cases[@]}"; do
   ms=$(median ${times[$c]})
-  label=$(case $c in bare) echo "bare window";; menu) echo "game, main menu";; mission) echo "game, --mission 13";; play) echo "./play.sh, main menu";; esac)
+  label=$(case $c in bare) echo "bare window";; menu) echo "game, main menu";; mission) echo "game, --mission 14";; play) echo "./play.sh, main menu";; esac)
   printf '%-34s %10.1f %8.2f\n' "$label" "$ms" "$(awk -v a="$ms" -v b="$bare_ms" 'BEGIN { print a / b }')"
 done

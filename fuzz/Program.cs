@@ -1,17 +1,16 @@
 using SharpFuzz;
 using Tapfire.Game.MissionFormat;
+using Tapfire.Game.Tests.MissionFormat;
 
-// Each input is read as a mission file. A sound mission or the format's own error naming the file is
-// a normal outcome; any other exception reaches the fuzzer, which keeps the input as a crash.
-const string FileName = "fuzz.toml";
+// Each input is written as a mission file and loaded the way the game loads one (size limit, byte order
+// mark, file checks and all). A sound mission or a well-formed refusal of that file is a normal outcome;
+// anything else (a fault of the reader, an unsound mission, a malformed message) reaches the fuzzer,
+// which keeps the input as a crash. The game's code is instrumented, and may only run inside the fuzzer's loop.
+var folder = Directory.CreateTempSubdirectory("tapfire-fuzz-").FullName;
 Fuzzer.OutOfProcess.Run(stream =>
 {
-    using var reader = new StreamReader(stream);
-    try
-    {
-        MissionFileParser.Parse(FileName, reader.ReadToEnd(), MissionCatalogue.Game);
-    }
-    catch (MissionFormatException refusal) when (refusal.Errors.All(error => error.FileName == FileName))
-    {
-    }
+    using (var file = new FileStream(Path.Combine(folder, MissionLibrary.FileNameFor(0)), FileMode.Create, FileAccess.Write)) stream.CopyTo(file);
+    var entry = MissionLibrary.LoadOne(folder, 0, MissionCatalogue.Game);
+    var problems = MissionVerdict.Problems(entry);
+    if (problems.Count > 0) throw new InvalidOperationException(string.Join("\n", problems));
 });

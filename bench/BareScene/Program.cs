@@ -10,8 +10,8 @@ using Tapfire.Desktop.Rendering.Scene3D;
 // then every recorded frame is drawn with one window-library call per mesh, per widget and per line of
 // text, in a window like the game's benchmark window (1280 x 720, no frame cap, no waiting for the
 // screen, multisampled unless told "--no-msaa"). Prints the frame times as the game's --benchmark-frames does.
-// Usage: BareScene [--mission N] [--frames N] [--seed N] [--no-msaa]
-int mission = Option("--mission", 13), frames = Option("--frames", 1000), seed = Option("--seed", 1);
+// Usage: BareScene [--mission N] [--frames N] [--seed N] [--no-msaa], with N of --mission counted from 1 as the menu counts.
+int mission = Option("--mission", 14) - 1, frames = Option("--frames", 1000), seed = Option("--seed", 1);
 const int width = 1280, height = 720;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -6,8 +6,8 @@ using Tapfire.Game.Soldier;
 /// <summary>
 /// A player that needs no person: call <see cref="Act"/> once before every frame and it plays whatever
 /// mission the world is showing, through the pointer only. It reads the battle to decide (where the
-/// enemies are, what they see, where cover is) and acts as a person's finger would: clicks the briefing
-/// away, drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
+/// enemies are, what they see, where cover is) and acts as a person's finger would: reads the briefing,
+/// drags to aim, lets go to fire, taps the ground to walk, clicks the weapon cards and the pick-up
 /// button. It leaves the menus alone: outside a battle in progress the pointer is the person's.
 /// </summary>
 public sealed class AutoPlayer
@@ -20,7 +20,7 @@ public sealed class AutoPlayer
     private BattleBot? bot;
 
     /// <param name="world">The world to play in.</param>
-    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before clicking it away.</param>
+    /// <param name="readingTime">Seconds of real time the bot spends on a mission's briefing before its first gesture.</param>
     /// <param name="profile">How it plays; the expert unless given.</param>
     /// <param name="seed">Seeds what a person's limits leave to chance (where a finger lands, how long it holds an aim).</param>
     public AutoPlayer(World world, float readingTime = 0.5f, BotProfile? profile = null, int seed = 0)

@@ -44,7 +44,7 @@ internal sealed class BattleBot
     /// <summary>The longest walk for a weapon before it is given up.</summary>
     private const float LongestFetch = 15f;
 
-    /// <summary>How long the bot reads a briefing before clicking it away, in seconds of real time.</summary>
+    /// <summary>How long the bot reads a briefing before its first gesture, in seconds of real time.</summary>
     private readonly float readingTime;
 
     private readonly BattleView view;
@@ -113,11 +113,8 @@ internal sealed class BattleBot
         // The battle is watched from the first frame, briefing or not: what was seen stays known.
         view.Refresh();
         if (!profile.WholeMap) explorer.Note();
-        if (hud.IsBriefing)
-        {
-            ReadBriefing();
-            return;
-        }
+        // The briefing shows over the running battle and goes at the bot's first gesture, as at a person's.
+        if (hud.IsBriefing && !HasReadBriefing()) return;
         if (!IsPlaying)
         {
             hand.Release();
@@ -126,12 +123,11 @@ internal sealed class BattleBot
         Think();
     }
 
-    private void ReadBriefing()
+    private bool HasReadBriefing()
     {
         float now = view.World.Clock.UnscaledTime;
         if (float.IsNaN(briefingSeenAt)) briefingSeenAt = now;
-        if (now - briefingSeenAt < readingTime) return;
-        hand.Click(new Vec2(view.World.Screen.Width * 0.5f, view.World.Screen.Height * 0.5f));
+        return now - briefingSeenAt >= readingTime;
     }
 
     private void Think()

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tapfire.Engine.Animation;
 using Tapfire.Engine.Audio;
@@ -56,6 +57,7 @@ public sealed class World
     public SharedRandom Random { get; }
     public RoutineRunner Routines { get; }
     public PhysicsWorld Physics { get; }
+    [SuppressMessage("Naming", "CA1720", Justification = "The pointer is what the player points with, not a memory address.")]
     public PointerInput Pointer { get; }
     public SceneRegistry Scenes { get; }
     public AudioOutput Audio { get; }
@@ -74,6 +76,7 @@ public sealed class World
     internal long HierarchyVersion { get; set; }
 
     /// <summary>There is no authoring mode: a world is always playing.</summary>
+    [SuppressMessage("Performance", "CA1822", Justification = "The play-mode flag belongs to a world, as behaviours ask it of theirs, even while every world is playing.")]
     public bool IsPlaying => true;
 
     /// <summary>True once the game asked to end (a quit button); the host then closes its window.</summary>

@@ -21,6 +21,13 @@ internal static class GameProcess
         throw new FileNotFoundException($"the game is not built for {configuration}/{framework} beside the tests");
     }
 
+    /// <summary>
+    /// The wrapper that runs the game on a virtual screen of the window's size. The server is told not to
+    /// reset when its last client leaves: after a reset it signals xvfb-run again, and a signal that lands
+    /// while xvfb-run cleans up makes it report a failure of its own (exit 5) for a game that ended well.
+    /// </summary>
+    public static string[] OnVirtualScreen(string xvfbRun) => [xvfbRun, "-a", "-s", "-screen 0 1280x720x24 -noreset"];
+
     public static string? FindOnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Select(dir => Path.Combine(dir, program))

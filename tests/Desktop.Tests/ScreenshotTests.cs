@@ -23,7 +23,7 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
         var shot = Path.Combine(folder.Path, "nested", "shot.png");
 
-        var result = GameProcess.Run(["--mission", "0", "--screenshot", shot, "--frames", "30", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
+        var result = GameProcess.Run(["--mission", "1", "--screenshot", shot, "--frames", "30", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb), OwnDataFolder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var png = PngPixels.Read(shot);
@@ -33,28 +33,13 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.True(counts[0] < png.Pixels.Length * 0.8, "one colour covers most of the picture");
     }
 
-    [Fact]
-    public void A_mission_past_the_last_one_is_refused_with_a_readable_message_and_a_failing_exit()
-    {
-        var xvfb = GameProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth); the window cannot be opened here.");
-            return;
-        }
-        var shot = folder.PathTo("refused.png");
-        var result = GameProcess.Run(["--mission", "14", "--screenshot", shot, "--frames", "5"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"], OwnDataFolder);
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("Mission index too high: 14", result.Error);
-        Assert.True(File.Exists(shot));
-    }
-
     /// <summary>Keeps the game's stored progress out of the user's own data folder.</summary>
     private Dictionary<string, string?> OwnDataFolder => new() { ["XDG_DATA_HOME"] = folder.Path };
 
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--mission", "-1")]
+    [InlineData("--mission", "15")]
     [InlineData("--frames", "abc")]
     public void A_bad_command_line_exits_2_with_one_line(params string[] args)
     {

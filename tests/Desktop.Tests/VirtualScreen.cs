@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Tests;
 
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 
 /// <summary>
 /// A virtual X screen of its own with the built game running on it, driven as a player would with
@@ -37,6 +38,9 @@ internal sealed class VirtualScreen : IDisposable
         display = ":" + number.Result.Trim();
     }
 
+    /// <summary>The screen's X display name (":12"), for a game started some other way.</summary>
+    public string Display => display;
+
     /// <summary>Everything the game wrote to stderr so far.</summary>
     public IReadOnlyCollection<string> ErrorLines => errors;
 
@@ -63,7 +67,7 @@ internal sealed class VirtualScreen : IDisposable
 
     /// <summary>A click with no hold between press and release, at window pixels (origin top-left).</summary>
     public void Click(string window, float x, float y) =>
-        XDoTool("mousemove", "--window", window, ((int)MathF.Round(x)).ToString(), ((int)MathF.Round(y)).ToString(), "click", "1");
+        XDoTool("mousemove", "--window", window, ((int)MathF.Round(x)).ToString(CultureInfo.InvariantCulture), ((int)MathF.Round(y)).ToString(CultureInfo.InvariantCulture), "click", "1");
 
     /// <summary>Presses and releases keys at once, one after the other (X key names: Escape, Return, r).</summary>
     public void Keys(params string[] keys) => XDoTool(["key", .. keys]);

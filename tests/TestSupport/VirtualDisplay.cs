@@ -15,7 +15,9 @@ public static class VirtualDisplay
     public static bool WindowUnavailable(ITestOutputHelper output, out string[] xvfbRun)
     {
         var program = FindOnPath("xvfb-run");
-        xvfbRun = program == null ? [] : [program, "-a", "-s", "-screen 0 1280x720x24"];
+        // Without -noreset the server signals xvfb-run again when the game leaves, and a signal that lands
+        // while xvfb-run cleans up makes it fail (exit 5) a run that went well.
+        xvfbRun = program == null ? [] : [program, "-a", "-s", "-screen 0 1280x720x24 -noreset"];
         return Unavailable(output, program == null ? "xvfb-run is not installed (apt-get install xvfb xauth)" : null, "opened");
     }
 

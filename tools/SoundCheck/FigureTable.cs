@@ -19,7 +19,7 @@ internal static class FigureTable
             string mix = Number(c.Loudness - referenceLoudness, signed: true);
             if (c.Variants > 1) mix += $" ±{Number(c.LoudnessSpread / 2)}";
             string plan = planned == null ? "" : (planned.TryGetValue(c.Name, out float p) ? Number(p, signed: true) : "") + " | ";
-            text.AppendLine($"| {c.Name} | {c.Variants} | {c.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} | {Number(c.PeakDb)} | {Number(c.Loudness)} | {mix} | {plan}{Number(c.SmallSpeakerDb)} | {Number(c.BrightDb)} | {Tail(c.TailDb)} |");
+            text.AppendLine(CultureInfo.InvariantCulture, $"| {c.Name} | {c.Variants} | {c.Seconds.ToString("0.00", CultureInfo.InvariantCulture)} | {Number(c.PeakDb)} | {Number(c.Loudness)} | {mix} | {plan}{Number(c.SmallSpeakerDb)} | {Number(c.BrightDb)} | {Tail(c.TailDb)} |");
         }
         return text.ToString();
     }

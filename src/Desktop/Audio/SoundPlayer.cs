@@ -1,6 +1,7 @@
 namespace Tapfire.Desktop.Audio;
 
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -71,6 +72,7 @@ internal sealed unsafe class SoundPlayer : IDisposable
 
     // Called on the device's thread, under the library's lock, whenever the device wants more samples.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    [SuppressMessage("Design", "CA1031", Justification = "No exception may unwind into the library's native thread.")]
     private static void Fill(void* buffer, uint frames)
     {
         var samples = new Span<float>(buffer, (int)frames * 2);

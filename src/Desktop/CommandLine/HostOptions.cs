@@ -6,7 +6,7 @@ using Tapfire.Game.Content.Hud;
 /// <summary>What the player (or a script) asked for on the command line.</summary>
 public sealed record HostOptions
 {
-    /// <summary>Start this mission at once instead of the main menu.</summary>
+    /// <summary>Start this mission at once instead of the main menu, counted from 0 (the option counts from 1, as the menu does).</summary>
     public int? MissionIndex { get; init; }
 
     /// <summary>Render <see cref="Frames"/> frames, save the last one here as a PNG and quit.</summary>
@@ -35,8 +35,9 @@ public sealed record HostOptions
         """
         Usage: tapfire [options]
 
-          --mission N          start mission N (0 to 13) instead of the main menu; it plays as a
-                               try-out: winning it stores no progress and unlocks nothing
+          --mission N          start mission N (1 to 14, as the menu counts them) instead of the
+                               main menu; it plays as a try-out: winning it stores no progress
+                               and unlocks nothing
           --seed N             seed the game's random generator (a whole number)
           --autoplay           the bot plays each mission you start (with --mission N, that one) while
                                you watch; the menus and the end panels stay yours

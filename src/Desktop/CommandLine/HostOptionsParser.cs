@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.CommandLine;
 
 using System.Globalization;
 using Tapfire.Autoplay;
+using Tapfire.Game.Battle;
 
 /// <summary>Reads <see cref="HostOptions"/> from the command line; every mistake becomes one readable sentence.</summary>
 public static class HostOptionsParser
@@ -22,10 +23,10 @@ public static class HostOptionsParser
                     return new HostOptions { ShowHelp = true };
                 case "--mission":
                     if (!TryInteger(args, ref i, arg, out int mission, out error)) return null;
-                    // Only the mission scene knows how many missions it holds; it refuses an index past
-                    // the last one with a message on screen, so only a negative index is a bad option.
-                    if (mission < 0) return Fail($"--mission must be 0 or more, not {mission}", out error);
-                    options = options with { MissionIndex = mission };
+                    // Counted as the main menu counts them, from 1.
+                    if (mission < 1 || mission > Gameplay.missionCount)
+                        return Fail($"--mission must be 1 to {Gameplay.missionCount}, not {mission}", out error);
+                    options = options with { MissionIndex = mission - 1 };
                     break;
                 case "--seed":
                     if (!TryInteger(args, ref i, arg, out int seed, out error)) return null;

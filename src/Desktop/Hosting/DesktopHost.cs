@@ -1,6 +1,7 @@
 namespace Tapfire.Desktop.Hosting;
 
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Raylib_cs;
 using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
@@ -11,6 +12,7 @@ using Tapfire.Engine;
 using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -105,6 +107,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     }
 
     /// <summary>Runs <paramref name="work"/> on a thread of its own, which starts sooner than the first of a pool's.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever the work throws goes on to the task's awaiter.")]
     private static Task<T> OnOwnThread<T>(Func<T> work)
     {
         var result = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -159,7 +162,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         {
             SyncScreen(world);
             if (!SteadyRun) FollowFullscreen(world);
-            if (keys.Handle(world, errors)) Guarded(() => ReturnToMenu(world, pointer));
+            if (HandleKeys(keys, world)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
             if (errors.IsShown)
@@ -247,6 +250,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     private void Guarded(Action action) => Guarded(static run => run(), action);
 
     /// <summary>As <see cref="Guarded(Action)"/>, with the state passed in, so a step taken every frame makes no new closure.</summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A fault in the game is shown and reported, never a crash of the window.")]
     private void Guarded<TState>(Action<TState> action, TState state)
     {
         try
@@ -256,6 +260,24 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         catch (Exception e)
         {
             Report(OneLine(e.Message), e);
+        }
+    }
+
+    /// <summary>
+    /// The keys pressed since the last frame. They act between frames, outside the world's hooks, so an error
+    /// one of them raises is caught here and shown as a hook's would be: no key stops the game.
+    /// </summary>
+    [SuppressMessage("Design", "CA1031", Justification = "A key's fault is shown and reported like a hook's, never a crash of the window.")]
+    private bool HandleKeys(KeyboardCommands keys, World world)
+    {
+        try
+        {
+            return keys.Handle(world, errors);
+        }
+        catch (Exception e)
+        {
+            Report(OneLine(e.Message), e);
+            return false;
         }
     }
 
@@ -277,5 +299,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Scenes.Load(FirstScene.Menu);
     }
 
-    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    /// <summary>An error as one line for stderr and the panel: its lines joined, and anything a terminal would take as a break or a turn of the text escaped.</summary>
+    private static string OneLine(string text) =>
+        PrintableText.Escape(string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)));
 }

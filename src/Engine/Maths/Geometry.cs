@@ -54,20 +54,6 @@ public static class Geometry
     /// <summary>Applies <paramref name="rotation"/> to <paramref name="v"/>.</summary>
     public static Vector3 Rotate(this Quaternion rotation, Vector3 v) => Vector3.Transform(v, rotation);
 
-    /// <summary>Euler angles in degrees (z, then x, then y) of a rotation, each in [0, 360).</summary>
-    public static Vector3 ToEuler(Quaternion q)
-    {
-        var f = q.Rotate(Forward);
-        var u = q.Rotate(Up);
-        float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
-        float yaw = MathF.Atan2(f.X, f.Z);
-        var unrolled = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
-        var localUp = Quaternion.Inverse(unrolled).Rotate(u);
-        float roll = MathF.Atan2(-localUp.X, localUp.Y);
-        static float Wrap(float rad) { var d = rad * Rad2Deg % 360f; return d < 0 ? d + 360f : d; }
-        return new Vector3(Wrap(pitch), Wrap(yaw), Wrap(roll));
-    }
-
     /// <summary>The angle between two vectors in degrees, 0 when either is zero.</summary>
     public static float Angle(Vector3 a, Vector3 b)
     {

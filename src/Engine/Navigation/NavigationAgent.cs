@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.Scene;
@@ -11,6 +12,7 @@ namespace Tapfire.Engine.Navigation;
 /// more than <see cref="repathDistance"/> since the last plan, so following a moving target costs one query
 /// per noticeable move. An unreachable destination leaves it standing.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its tuning values are authored fields, which a template sets and a clone copies.")]
 public sealed class NavigationAgent : Behaviour
 {
     /// <summary>Units per second along the path.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tapfire.Engine.Scene;
 
@@ -9,6 +10,7 @@ namespace Tapfire.Engine.Navigation;
 /// place (a mission's set-up does); otherwise the first query builds it from the scene as it stands then.
 /// After the scenery changes, call <see cref="Rebuild"/> again.
 /// </summary>
+[SuppressMessage("Design", "CA1051", Justification = "Its settings are authored fields, which a template sets and a clone copies.")]
 public sealed class NavigationMeshHost : Component
 {
     private NavigationMesh? mesh;

@@ -19,9 +19,6 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
-        Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
-
     private Vector3 HalfExtents(in ShapePose pose) => Vector3.Abs(Size) * pose.Scale * 0.5f;
 
     internal override float BoundingRadius(in ShapePose pose) => HalfExtents(pose).Length();

@@ -34,9 +34,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
-        Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
-
     private float RadiusIn(in ShapePose pose) => MathF.Abs(Radius) * MathF.Max(pose.Scale.X, pose.Scale.Z);
 
     /// <summary>The two centres of the end caps in world space.</summary>

@@ -37,7 +37,8 @@ public abstract class Collider : Component
     /// with the outward surface normal there. A ray that starts inside the shape hits at distance 0 with the
     /// normal facing back along the ray.
     /// </summary>
-    public abstract bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal);
+    public bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
+        Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
 
     /// <summary>
     /// Where a sphere of <paramref name="radius"/> whose centre moves along the ray first touches this shape:

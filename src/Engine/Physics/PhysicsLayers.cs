@@ -16,8 +16,6 @@ public static class PhysicsLayers
     /// <summary>The index of a named layer, or -1.</summary>
     public static int NameToLayer(string name) => Array.IndexOf(Names, name) is var i && i >= 0 && name.Length > 0 ? i : -1;
 
-    public static string LayerToName(int layer) => layer >= 0 && layer < Names.Length ? Names[layer] : "";
-
     /// <summary>A layer mask of the named layers; an unknown name is an error.</summary>
     public static int Mask(params string[] names)
     {

@@ -19,12 +19,6 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    /// <summary>The radius in world units.</summary>
-    public float WorldRadius => RadiusIn(Pose());
-
-    public override bool RayCast(Ray ray, float maxDistance, out float distance, out Vector3 normal) =>
-        Cast(Pose(), ray, 0f, maxDistance, out distance, out normal);
-
     internal float RadiusIn(in ShapePose pose) => MathF.Abs(Radius) * MathF.Max(pose.Scale.X, MathF.Max(pose.Scale.Y, pose.Scale.Z));
 
     internal override float BoundingRadius(in ShapePose pose) => RadiusIn(pose);

@@ -6,8 +6,11 @@ namespace Tapfire.Engine.Rendering;
 
 /// <summary>
 /// Emits particles along its object's +z within a cone, simulated by the engine each frame (so tests can
-/// count them) and drawn by the host as small unlit quads. Particles use the emitter's own random
-/// generator, never the world's shared one.
+/// count them) and drawn by the host as small unlit quads, or as streaks along their paths. Every particle
+/// is drawn from its birth to the end of its life whatever the frame rate: first where it was emitted
+/// (the frame it is emitted in does not move it), then wherever each frame leaves it, and last at the very
+/// end of its life (the frame in which it reaches its lifetime stops it there); the frame after that
+/// removes it. Particles use the emitter's own random generator, never the world's shared one.
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
@@ -29,6 +32,14 @@ public sealed class ParticleEmitter : Component
     [field: Authored] public float Gravity { get; set; }
 
     [field: Authored] public int MaxParticles { get; set; } = 256;
+
+    /// <summary>
+    /// When above 0, every particle is drawn as a streak of <see cref="StartSize"/> width from its
+    /// <see cref="Particle.Tail"/> to its position: at least this long (less only near its origin) and
+    /// always as long as the way it came since the last frame, so a fast particle paints its whole path
+    /// whatever the frame rate.
+    /// </summary>
+    [field: Authored] public float StreakLength { get; set; }
 
     /// <summary>Multiplies <see cref="StartSpeed"/> for particles emitted from now on.</summary>
     public float StartSpeedMultiplier { get; set; } = 1f;
@@ -58,6 +69,8 @@ public sealed class ParticleEmitter : Component
         float speed = StartSpeed * StartSpeedMultiplier;
         float lifetime = StartLifetime * StartLifetimeMultiplier;
         int room = Math.Max(0, Math.Min(MaxParticles, particles.Length) - this.count);
+        // Emitted between frames, a particle is born in the next one, which then draws it where it was emitted.
+        long frame = World.Clock.FrameCount + (World.IsInFrame ? 0 : 1);
         for (int i = Math.Min(count, room); i > 0; i--)
         {
             particles[this.count++] = new Particle
@@ -68,6 +81,9 @@ public sealed class ParticleEmitter : Component
                 Lifetime = lifetime,
                 Size = StartSize,
                 Color = StartColor,
+                Origin = position,
+                Tail = position,
+                BornInFrame = frame,
             };
         }
     }
@@ -81,20 +97,30 @@ public sealed class ParticleEmitter : Component
 
     internal void Simulate(float delta)
     {
-        var fall = new Vector3(0f, -Gravity * delta, 0f);
+        long frame = World.Clock.FrameCount;
         for (int i = 0; i < count;)
         {
             ref var p = ref particles[i];
-            p.Age += delta;
+            if (p.BornInFrame >= frame)
+            {
+                i++;
+                continue;
+            }
             if (p.Age >= p.Lifetime)
             {
-                // Order does not matter for drawing, so the last live particle fills the gap.
+                // Shown at the end of its life last frame. Order does not matter for drawing, so the last
+                // live particle fills the gap.
                 p = particles[--count];
                 continue;
             }
-            p.Velocity += fall;
-            p.Position += p.Velocity * delta;
+            // The last step of a life stops at its end, so the particle is drawn there.
+            float step = MathF.Min(delta, p.Lifetime - p.Age);
+            var from = p.Position;
+            p.Age = step < delta ? p.Lifetime : p.Age + step;
+            p.Velocity.Y -= Gravity * step;
+            p.Position += p.Velocity * step;
             p.Color = Rgba.Lerp(StartColor, EndColor, p.Lifetime > 0f ? p.Age / p.Lifetime : 1f);
+            p.Tail = StreakLength > 0f ? TailOf(p, from) : p.Position;
             i++;
         }
 
@@ -107,6 +133,20 @@ public sealed class ParticleEmitter : Component
         int due = (int)pendingEmission;
         pendingEmission -= due;
         Emit(due);
+    }
+
+    /// <summary>
+    /// The streak's back end: back from the head along the way the particle came, by what it moved this
+    /// frame but at least <see cref="StreakLength"/>, and never further back than its origin.
+    /// </summary>
+    private Vector3 TailOf(in Particle p, Vector3 from)
+    {
+        var moved = p.Position - from;
+        float travelled = moved.Length();
+        if (travelled < 1e-6f) return p.Tail;
+        float fromOrigin = Vector3.Distance(p.Position, p.Origin);
+        float length = MathF.Min(MathF.Max(travelled, StreakLength), fromOrigin);
+        return p.Position - moved / travelled * length;
     }
 
     private void EnsureCapacity()

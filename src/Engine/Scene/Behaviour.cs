@@ -26,8 +26,6 @@ public abstract class Behaviour : Component
     /// <summary>Enabled and on an object that is active in the hierarchy and not destroyed.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && !SceneObject.IsTemplate;
 
-    public bool HasStarted => started;
-
     protected internal virtual void OnEnabled() { }
     protected internal virtual void OnStart() { }
     protected internal virtual void OnFrame() { }

@@ -161,15 +161,10 @@ public sealed class Transform : Component
         return invertible ? Vector3.Transform(world, worldToLocal) : world - Position;
     }
 
-    public Vector3 TransformDirection(Vector3 local) => Rotation.Rotate(local);
-
     /// <summary>Turns the transform so that +z points at <paramref name="target"/>.</summary>
     public void LookAt(Vector3 target) => LookAt(target, Geometry.Up);
 
     public void LookAt(Vector3 target, Vector3 up) => Rotation = Geometry.LookRotation(target - Position, up);
-
-    /// <summary>Rotates about the object's own axes by Euler angles in degrees.</summary>
-    public void RotateLocal(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(LocalRotation * Geometry.Euler(eulerDegrees));
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (null: the scene root), as its last child.

@@ -41,6 +41,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales by width, 1 by height, in between blends (logarithmically).</summary>
     [field: Authored] public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Scales by the screen's shorter side over the reference's shorter side instead, whatever the
+    /// screen's shape: a portrait window draws its widgets as large as a landscape one of the same height
+    /// turned on its side, so text keeps its size; the layout must leave room for the narrower width.
+    /// </summary>
+    [field: Authored] public bool MatchShorterSide { get; set; }
+
     /// <summary>Canvases with a higher order are drawn over and receive the pointer before others.</summary>
     [field: Authored] public int SortOrder { get; set; }
 
@@ -57,6 +64,7 @@ public sealed class Canvas : Component
             var screen = World.Screen;
             var reference = ReferenceResolution;
             if (screen.Width <= 0 || screen.Height <= 0 || reference.X <= 0 || reference.Y <= 0) return 1f;
+            if (MatchShorterSide) return Math.Min(screen.Width, screen.Height) / Math.Min(reference.X, reference.Y);
             float logWidth = MathF.Log2(screen.Width / reference.X);
             float logHeight = MathF.Log2(screen.Height / reference.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

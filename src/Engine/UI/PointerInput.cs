@@ -42,6 +42,12 @@ public sealed class PointerInput
     /// <summary>The last known position of the primary pointer.</summary>
     public Vector2 Position { get; private set; }
 
+    /// <summary>
+    /// Presses delivered so far, by every pointer and wherever they landed (a widget or nothing), so a
+    /// panel that waits for the first input can tell that one came without taking it from its receiver.
+    /// </summary>
+    public long PressCount { get; private set; }
+
     public void Press(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Press, position, pointerId);
     public void Move(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Move, position, pointerId);
     public void Release(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Release, position, pointerId);
@@ -107,6 +113,7 @@ public sealed class PointerInput
         MoveTo(state, position);
         var data = state.Data;
         var receiver = state.Hovered;
+        PressCount++;
         state.IsDown = true;
         state.Pressed = receiver;
         data.PressPosition = position;

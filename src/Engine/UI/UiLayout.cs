@@ -87,30 +87,42 @@ public static class UiLayout
 
     /// <summary>
     /// Places the active widget children of a horizontal layout side by side, each as wide as its
-    /// preferred width; the row is aligned inside the padded container by the layout's alignment, and
-    /// children whose height the layout does not control are centred vertically.
+    /// preferred width; each row is aligned inside the padded container by the layout's alignment, and
+    /// children whose height the layout does not control are centred vertically. A wrapping layout starts
+    /// a new row, above the last, at a child that would run past the right edge.
     /// </summary>
     private static void PlaceInRow(SceneObject container, HorizontalLayout layout, UiRect area, float scale)
     {
         var children = container.Transform.Children;
-        float total = 0f;
-        int count = 0;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var rect = LaidOutChild(children[i]);
-            if (rect == null) continue;
-            total += PreferredWidth(rect) * scale;
-            count++;
-        }
-        if (count == 0) return;
-        total += layout.Spacing * scale * (count - 1);
-
         float left = area.X + layout.PaddingLeft * scale;
         float bottom = area.Y + layout.PaddingBottom * scale;
         float innerWidth = area.Width - (layout.PaddingLeft + layout.PaddingRight) * scale;
         float innerHeight = area.Height - (layout.PaddingTop + layout.PaddingBottom) * scale;
-        float x = left + (innerWidth - total) * Math.Clamp(layout.ChildAlignment, 0f, 1f);
+        float spacing = layout.Spacing * scale;
+        int rowStart = 0, inRow = 0;
+        float rowWidth = 0f;
         for (int i = 0; i < children.Count; i++)
+        {
+            var rect = LaidOutChild(children[i]);
+            if (rect == null) continue;
+            float width = PreferredWidth(rect) * scale;
+            if (layout.WrapRows && inRow > 0 && rowWidth + spacing + width > innerWidth + 0.5f)
+            {
+                PlaceRow(children, rowStart, i, layout, left + (innerWidth - rowWidth) * Math.Clamp(layout.ChildAlignment, 0f, 1f), bottom, innerHeight, scale);
+                bottom += innerHeight + layout.RowSpacing * scale;
+                (rowStart, inRow, rowWidth) = (i, 0, 0f);
+            }
+            rowWidth += (inRow > 0 ? spacing : 0f) + width;
+            inRow++;
+        }
+        if (inRow == 0) return;
+        PlaceRow(children, rowStart, children.Count, layout, left + (innerWidth - rowWidth) * Math.Clamp(layout.ChildAlignment, 0f, 1f), bottom, innerHeight, scale);
+    }
+
+    /// <summary>Places the laid-out children from <paramref name="from"/> up to <paramref name="to"/> in one row starting at <paramref name="x"/>.</summary>
+    private static void PlaceRow(IReadOnlyList<Transform> children, int from, int to, HorizontalLayout layout, float x, float bottom, float innerHeight, float scale)
+    {
+        for (int i = from; i < to; i++)
         {
             var rect = LaidOutChild(children[i]);
             if (rect == null) continue;

@@ -64,18 +64,14 @@ public sealed partial class Gameplay
     }
 
     /// <summary>
-    /// A key command: it acts on the panel that is up (briefing, pause, victory, death, in that order),
-    /// otherwise on the battle.
+    /// A key command: it acts on the panel that is up (pause, victory, death, in that order), otherwise on
+    /// the battle. The briefing is no panel to act on: the first key dismisses it and acts as usual.
     /// </summary>
     public void handleKey(GameKey key)
     {
         var h = hud;
         if (h == null || playerSoldier == null) return;
-        if (h.IsBriefing)
-        {
-            h.DismissBriefing();
-            return;
-        }
+        h.DismissBriefing();
         if (h.IsPaused)
         {
             if (h.IsInSettings) h.settingsPanel!.handleKey(key);
@@ -111,11 +107,10 @@ public sealed partial class Gameplay
         }
     }
 
-    /// <summary>Equips the weapon shown on a card (counted from 0), as a click on that card would unless it is already chosen.</summary>
+    /// <summary>Equips the weapon on a card (counted from 0), as a click on that card would unless it is already chosen.</summary>
     private void chooseCard(int card)
     {
-        if (card >= sortedWeapons.Count) return;
-        var weapon = sortedWeapons[card];
-        if (weapon != playerSoldier!.desiredEquippedWeapon) playerSoldier.setDesiredEquippedWeapon(weapon);
+        var cards = SortCards(playerSoldier!);
+        if (card < cards.Count && cards[card] != playerSoldier!.desiredEquippedWeapon) playerSoldier.setDesiredEquippedWeapon(cards[card]);
     }
 }

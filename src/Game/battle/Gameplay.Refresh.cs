@@ -17,20 +17,22 @@ public sealed partial class Gameplay
 
     private readonly List<Weapon> sortedWeapons = [];
 
-    // What the kill counter and each card last showed, so that a frame that changes nothing makes no new
-    // text and no new click listener.
+    // What the kill counter and each card last showed, so that a frame that changes nothing makes no new text.
     private (int Dead, int Enemies) shownKills = (-1, -1);
-    private readonly Dictionary<WeaponCard, (Weapon Weapon, Soldier Player, bool Selected)> cardListeners = [];
     private readonly Dictionary<WeaponCard, (int Loaded, int MaxLoaded, int Extra)> cardAmmo = [];
 
     /// <summary>The HUD's markers for enemies that cannot be seen; none when the HUD has none.</summary>
     private EdgeMarkers? edgeMarkers;
+
+    /// <summary>The HUD's mark of where the aimed shot stops; none when the HUD has none.</summary>
+    private AimMark? aimMark;
 
     protected override void OnFrame()
     {
         if (World.Clock.Delta > Weapon.LongFrame || !World.IsPlaying || isLeaving) return;
         var player = playerSoldier;
         if (player == null || hud == null) return;
+        FollowHeldEnemy();
 
         int enemies = 0, dead = 0;
         foreach (var s in soldiers)
@@ -67,9 +69,7 @@ public sealed partial class Gameplay
 
     private void RefreshWeaponCards(Soldier player)
     {
-        sortedWeapons.Clear();
-        sortedWeapons.AddRange(player.weaponInventory);
-        sortedWeapons.Sort(CompareForCards);
+        SortCards(player);
         for (int i = 0; i < weaponCards.Count; i++)
         {
             var card = weaponCards[i];
@@ -80,6 +80,31 @@ public sealed partial class Gameplay
             }
             ShowWeapon(card, sortedWeapons[i], player);
         }
+    }
+
+    /// <summary>
+    /// The player's weapons in the cards' order, as the inventory holds them at this moment. A key, a click
+    /// on a card and the frame's refresh all sort them afresh: between frames the inventory may have changed
+    /// (a pick-up by key, the last grenade thrown, a frame too long to refresh in), and a card sorted before
+    /// that could name a weapon that is no longer carried.
+    /// </summary>
+    private List<Weapon> SortCards(Soldier player)
+    {
+        sortedWeapons.Clear();
+        sortedWeapons.AddRange(player.weaponInventory);
+        sortedWeapons.Sort(CompareForCards);
+        return sortedWeapons;
+    }
+
+    /// <summary>What a click on card <paramref name="card"/> (counted from 0) does: it reloads the chosen weapon and equips any other.</summary>
+    private void clickCard(int card)
+    {
+        var player = playerSoldier;
+        if (player == null) return;
+        var cards = SortCards(player);
+        if (card >= cards.Count) return;
+        if (cards[card] == player.desiredEquippedWeapon) player.reloadEquippedWeapon();
+        else player.setDesiredEquippedWeapon(cards[card]);
     }
 
     private static int CompareForCards(Weapon a, Weapon b) =>
@@ -101,20 +126,10 @@ public sealed partial class Gameplay
 
         bool selected = weapon == player.desiredEquippedWeapon;
         card.expandedContainer?.SetActive(selected);
+        // A grenade or a knife has no magazine to reload, so its card offers no reload.
+        card.reloadHint?.SetActive(weapon.maxLoadedAmmo > 1);
         var layout = card.SceneObject.Find<LayoutElement>();
         if (layout != null) layout.PreferredWidth = selected ? SelectedCardWidth : CardWidth;
-        if (cardListeners.TryGetValue(card, out var bound) && bound == (weapon, player, selected)) return;
-        cardListeners[card] = (weapon, player, selected);
-        var button = card.SceneObject.Find<Button>();
-        if (button != null) Listen(button, weapon, player, selected);
-    }
-
-    // Apart from the refresh, so that the closure is only made when a card's listener changes.
-    private static void Listen(Button button, Weapon weapon, Soldier player, bool selected)
-    {
-        button.OnClick.RemoveAllListeners();
-        if (selected) button.OnClick.AddListener(player.reloadEquippedWeapon);
-        else button.OnClick.AddListener(() => player.setDesiredEquippedWeapon(weapon));
     }
 
     /// <summary>The ammunition text of a weapon card; negative counts are unlimited.</summary>
@@ -156,5 +171,6 @@ public sealed partial class Gameplay
         cameraTransform.LocalPosition = lookAt + CameraOffset;
         cameraTransform.LookAt(lookAt, Geometry.Up);
         edgeMarkers?.refresh(this);
+        aimMark?.refresh(this);
     }
 }

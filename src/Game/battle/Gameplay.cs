@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Battle;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Audio;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Rendering;
@@ -21,15 +22,18 @@ public sealed partial class Gameplay : Behaviour
     public const int WeaponCardCount = 4;
 
     /// <summary>Mission chosen in the main menu; wins when 0 or more. Lives for the whole process.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "The menu's choice outlives the scene that made it, for the whole process.")]
     public static int currentMissionIndex = -1;
 
     /// <summary>Mission chosen by a mission loader; used when no menu choice was made.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "A mission loader's choice outlives the scene that made it, for the whole process.")]
     public static int runnerMissionIndex = -1;
 
     /// <summary>Number of missions the main menu lists.</summary>
     public static readonly int missionCount = 14;
 
     /// <summary>Where progress is stored: the world's preferences once the game's content is registered; memory until then.</summary>
+    [SuppressMessage("Usage", "CA2211", Justification = "Progress belongs to the process, like the mission indices beside it; the content's registration and the tests set it.")]
     public static PreferenceStore? progressStore;
 
     /// <summary>Mission used when neither static index is set; internal so the scene authored in code can set it.</summary>
@@ -83,6 +87,7 @@ public sealed partial class Gameplay : Behaviour
         CreateHud();
         CreateWeaponCards();
         edgeMarkers = hud!.SceneObject.FindInSubtree<EdgeMarkers>();
+        aimMark = hud.SceneObject.FindInSubtree<AimMark>();
         var canvas = hud!.SceneObject.Find<Canvas>();
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
@@ -176,6 +181,9 @@ public sealed partial class Gameplay : Behaviour
             var rect = card.Find<RectTransform>();
             rect?.SetParent(hud.weaponsLayout, keepWorldPose: false);
             weaponCards.Add(card.Find<WeaponCard>() ?? throw new InvalidOperationException("the weapon card template has no weapon card"));
+            // A card stands for a place in the sorted list, not for a weapon: what it holds is looked up at the click.
+            int index = i;
+            card.Find<Button>()?.OnClick.AddListener(() => clickCard(index));
         }
     }
 

@@ -10,6 +10,9 @@ public sealed class HUD : Behaviour
     /// <summary>How long the briefing stays up, in real seconds, when the player neither clicks nor presses a key.</summary>
     public const float BriefingSeconds = 8f;
 
+    /// <summary>Real seconds the briefing takes to fade once it is dismissed.</summary>
+    public const float BriefingFadeSeconds = 0.35f;
+
     /// <summary>The open play area that receives drags and taps.</summary>
     [Authored] public PointerHandler? openPointerHandler;
     [Authored] public Button? pickUpWeaponButton;
@@ -33,7 +36,7 @@ public sealed class HUD : Behaviour
     /// <summary>The victory panel's button that goes on to the next mission; hidden after the last one.</summary>
     [Authored] public Button? victoryNextButton;
 
-    /// <summary>The briefing shown over the frozen battlefield when a mission starts.</summary>
+    /// <summary>The briefing shown over the running battle when a mission starts; it takes no pointer.</summary>
     [Authored] public SceneObject? briefingPanel;
     [Authored] public TextLabel? briefingHeadingLabel;
     [Authored] public TextLabel? briefingTitleLabel;
@@ -50,6 +53,12 @@ public sealed class HUD : Behaviour
 
     private float briefingShownAt;
 
+    /// <summary>Real time at which the briefing was dismissed and began to fade; negative while it is up or gone.</summary>
+    private float briefingFadingSince = -1f;
+
+    /// <summary>The pointer's press count when the briefing came up: any press after it dismisses it.</summary>
+    private long pressesBeforeBriefing;
+
     /// <summary>Raised when the pause menu opens, so whoever reads the pointer can let go of a press in progress.</summary>
     public event Action? Paused;
 
@@ -59,18 +68,39 @@ public sealed class HUD : Behaviour
         settingsPanel?.Close();
     }
 
-    /// <summary>Counts the briefing down in real time: game time stands still while it is up.</summary>
+    /// <summary>
+    /// Counts the briefing down in real time and dismisses it at the first press, wherever it landed: the
+    /// press itself reaches what it was on (the battle or a control) as it would without the briefing.
+    /// Once dismissed, the briefing fades out.
+    /// </summary>
     protected override void OnFrame()
     {
-        if (!IsBriefing) return;
-        float shown = World.Clock.UnscaledTime - briefingShownAt;
-        if (shown >= BriefingSeconds) DismissBriefing();
-        else if (briefingTimer != null) briefingTimer.FillAmount = 1f - shown / BriefingSeconds;
+        if (IsBriefing)
+        {
+            float shown = World.Clock.UnscaledTime - briefingShownAt;
+            if (shown >= BriefingSeconds || World.Pointer.PressCount != pressesBeforeBriefing) DismissBriefing();
+            else if (briefingTimer != null) briefingTimer.FillAmount = 1f - shown / BriefingSeconds;
+        }
+        if (briefingFadingSince >= 0f) FadeBriefing();
     }
 
-    /// <summary>Stops game time and shows the pause menu.</summary>
+    private void FadeBriefing()
+    {
+        float faded = (World.Clock.UnscaledTime - briefingFadingSince) / BriefingFadeSeconds;
+        if (faded >= 1f || !briefingPanel.Exists())
+        {
+            briefingFadingSince = -1f;
+            briefingPanel?.SetActive(false);
+            return;
+        }
+        var group = briefingPanel!.Find<CanvasGroup>();
+        if (group != null) group.Alpha = 1f - faded;
+    }
+
+    /// <summary>Stops game time and shows the pause menu; an open briefing goes.</summary>
     public void ShowPauseMenu()
     {
+        DismissBriefing();
         World.Clock.TimeScale = 0f;
         pauseMenu?.SetActive(true);
         Paused?.Invoke();
@@ -103,10 +133,13 @@ public sealed class HUD : Behaviour
     /// <summary>True while the pause menu is open.</summary>
     public bool IsPaused => pauseMenu.Exists() && pauseMenu!.ActiveSelf;
 
-    /// <summary>True while the briefing is up.</summary>
-    public bool IsBriefing => briefingPanel.Exists() && briefingPanel!.ActiveSelf;
+    /// <summary>True while the briefing is up and not yet dismissed (it may still be fading out after that).</summary>
+    public bool IsBriefing => briefingPanel.Exists() && briefingPanel!.ActiveSelf && briefingFadingSince < 0f;
 
-    /// <summary>Stops game time and shows the mission's briefing until it is dismissed or its time is up.</summary>
+    /// <summary>
+    /// Shows the mission's briefing over the running battle until the first input or until its time is up.
+    /// Game time and input are left alone: the guards stand on guard until they notice the player anyway.
+    /// </summary>
     public void ShowBriefing(string heading, string title, string text)
     {
         if (!briefingPanel.Exists()) return;
@@ -114,16 +147,18 @@ public sealed class HUD : Behaviour
         if (briefingTitleLabel != null) briefingTitleLabel.Text = title;
         if (briefingTextLabel != null) briefingTextLabel.Text = text;
         if (briefingTimer != null) briefingTimer.FillAmount = 1f;
+        var group = briefingPanel!.Find<CanvasGroup>();
+        if (group != null) group.Alpha = 1f;
         briefingShownAt = World.Clock.UnscaledTime;
-        World.Clock.TimeScale = 0f;
-        briefingPanel!.SetActive(true);
+        briefingFadingSince = -1f;
+        pressesBeforeBriefing = World.Pointer.PressCount;
+        briefingPanel.SetActive(true);
     }
 
-    /// <summary>Hides the briefing and lets game time run.</summary>
+    /// <summary>Lets the briefing fade out; nothing else changes.</summary>
     public void DismissBriefing()
     {
         if (!IsBriefing) return;
-        briefingPanel!.SetActive(false);
-        World.Clock.TimeScale = 1f;
+        briefingFadingSince = World.Clock.UnscaledTime;
     }
 }

@@ -7,10 +7,10 @@ using Tapfire.Game.Menu;
 /// <summary>
 /// What the player feels of their own soldier, on a layer of the HUD under its controls: a red glow at the
 /// screen's edges after every hit, as strong as the hit was hard; a slow red pulse there while health is
-/// low; and a death that cannot be missed before the death panel: game time slows for a moment while the
-/// screen darkens to red, then the panel fades in with its sting. The glow and the pulse follow the
-/// screen-edge setting; the rest always plays. All of it runs on real time, so a slowed or paused game
-/// does not hold it.
+/// low; and a death that cannot be missed: the screen darkens to red, the sting plays and the death panel
+/// fades in, its buttons taking clicks from its first frame. Game time is left alone (only the pause stops
+/// it). The glow and the pulse follow the screen-edge setting; the rest always plays. All of it runs on
+/// real time, so a paused game does not hold it.
 /// </summary>
 public sealed class PlayerFeedback : Behaviour
 {
@@ -24,16 +24,11 @@ public sealed class PlayerFeedback : Behaviour
     /// <summary>Real seconds a full flash takes to fade.</summary>
     public const float FlashSeconds = 0.6f;
 
-    /// <summary>How slow game time runs just after the player's soldier dies, and for how many real seconds.</summary>
-    public const float DeathTimeScale = 0.3f;
-    public const float DeathSlowSeconds = 0.8f;
+    /// <summary>Real seconds from the death until the red shade is at its full strength.</summary>
+    public const float ShadeFadeSeconds = 0.8f;
 
-    /// <summary>Real seconds from the death until game time runs at full speed again.</summary>
-    public const float DeathRecoverSeconds = 1.4f;
-
-    /// <summary>Real seconds from the death until the death panel starts to fade in, and until it is fully shown.</summary>
-    public const float PanelFadeStart = 1f;
-    public const float PanelFadeEnd = 1.6f;
+    /// <summary>Real seconds the death panel takes to fade in; it works throughout.</summary>
+    public const float PanelFadeSeconds = 0.4f;
 
     private const float PulseHertz = 1.1f;
 
@@ -45,7 +40,7 @@ public sealed class PlayerFeedback : Behaviour
     [Authored] public Image? lowHealthPulse;
     [Authored] public Image? deathShade;
 
-    /// <summary>The death panel's group: it fades the panel in, and keeps its buttons out of reach until then.</summary>
+    /// <summary>The death panel's group, which fades the panel in.</summary>
     [Authored] public CanvasGroup? deathPanel;
     [Authored] public AudioSource? victoryAudioSource;
     [Authored] public AudioSource? defeatAudioSource;
@@ -60,7 +55,6 @@ public sealed class PlayerFeedback : Behaviour
     private GameSettings? settings;
     private int lastHp = -1;
     private float deathSeenAt = -1f;
-    private bool slowingTime;
     private bool playedVictory;
     private bool playedDefeat;
 
@@ -97,7 +91,6 @@ public sealed class PlayerFeedback : Behaviour
 
     private void Won()
     {
-        RestoreTime();
         SetAlpha(deathShade, 0f);
         if (deathPanel != null) deathPanel.Alpha = 1f;
         if (playedVictory) return;
@@ -107,42 +100,14 @@ public sealed class PlayerFeedback : Behaviour
 
     private void Dying()
     {
-        if (deathSeenAt < 0f)
-        {
-            deathSeenAt = World.Clock.UnscaledTime;
-            slowingTime = true;
-        }
+        if (deathSeenAt < 0f) deathSeenAt = World.Clock.UnscaledTime;
         float since = sinceDeath;
-        if (slowingTime)
-        {
-            if (since >= DeathRecoverSeconds) RestoreTime();
-            else World.Clock.TimeScale = since <= DeathSlowSeconds
-                ? DeathTimeScale
-                : DeathTimeScale + (1f - DeathTimeScale) * (since - DeathSlowSeconds) / (DeathRecoverSeconds - DeathSlowSeconds);
-        }
-        SetAlpha(deathShade, DeathShadeAlpha * Math.Min(1f, since / PanelFadeStart));
-        float shown = Math.Clamp((since - PanelFadeStart) / (PanelFadeEnd - PanelFadeStart), 0f, 1f);
-        if (deathPanel != null)
-        {
-            deathPanel.Alpha = shown;
-            deathPanel.BlocksPointer = shown >= 1f;
-        }
-        if (since >= PanelFadeStart && !playedDefeat)
-        {
-            playedDefeat = true;
-            defeatAudioSource?.Play();
-        }
+        SetAlpha(deathShade, DeathShadeAlpha * Math.Min(1f, since / ShadeFadeSeconds));
+        if (deathPanel != null) deathPanel.Alpha = Math.Clamp(since / PanelFadeSeconds, 0f, 1f);
+        if (playedDefeat) return;
+        playedDefeat = true;
+        defeatAudioSource?.Play();
     }
-
-    private void RestoreTime()
-    {
-        if (!slowingTime) return;
-        slowingTime = false;
-        World.Clock.TimeScale = 1f;
-    }
-
-    /// <summary>Leaving the mission while time is slowed must not carry the slow time into the next scene.</summary>
-    protected override void OnDestroyed() => RestoreTime();
 
     private static void SetAlpha(Image? image, float alpha)
     {

@@ -24,6 +24,18 @@ public static class PointerAim
     /// <summary>The unit facing for <paramref name="shooter"/> along <paramref name="ray"/>; zero when the ray is on the shooter itself.</summary>
     public static Vec3 Facing(Ray ray, Soldier shooter, IReadOnlyList<Soldier> soldiers)
     {
+        var figure = FigureOn(ray, shooter, soldiers);
+        if (figure == shooter) return Vec3.Zero;
+        if (figure != null) return Towards(shooter, figure);
+        return (AtBodyHeight(ray) - shooter.gridPosition).Flat().NormalizedOrZero();
+    }
+
+    /// <summary>
+    /// The nearest figure the ray meets among the shooter itself and the live soldiers of other sides; none
+    /// when it meets none of them (the ray is on open ground).
+    /// </summary>
+    public static Soldier? FigureOn(Ray ray, Soldier shooter, IReadOnlyList<Soldier> soldiers)
+    {
         Soldier? nearest = null;
         float nearestDistance = float.PositiveInfinity;
         if (MeetsFigure(ray, shooter.Transform.Position, out float own))
@@ -40,9 +52,7 @@ public static class PointerAim
                 nearestDistance = d;
             }
         }
-        if (nearest == shooter) return Vec3.Zero;
-        if (nearest != null) return Towards(shooter, nearest);
-        return (AtBodyHeight(ray) - shooter.gridPosition).Flat().NormalizedOrZero();
+        return nearest;
     }
 
     /// <summary>The unit ground direction from one soldier to another.</summary>

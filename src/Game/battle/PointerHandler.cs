@@ -1,11 +1,13 @@
 namespace Tapfire.Game.Battle;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.UI;
 
 /// <summary>
 /// Forwards ten pointer and selection events of the widget it sits on to optional callbacks. A set
 /// callback replaces the event-trigger's own handling of that event; an unset one does nothing.
 /// </summary>
+[SuppressMessage("Naming", "CA1708", Justification = "Each callback field bears the name of the event-trigger method it stands in for, in the game's lower camel case.")]
 public sealed class PointerHandler : EventTrigger
 {
     public Action<PointerEventData>? onPointerEnter;

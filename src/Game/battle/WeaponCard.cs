@@ -11,4 +11,7 @@ public sealed class WeaponCard : Behaviour
 
     /// <summary>Extra content shown only on the card of the selected weapon.</summary>
     [Authored] public SceneObject? expandedContainer;
+
+    /// <summary>The selected card's hint that a click reloads; shown only for a weapon with a magazine to reload.</summary>
+    [Authored] public SceneObject? reloadHint;
 }

@@ -1,7 +1,7 @@
 namespace Tapfire.Game.Menu;
 
 using Tapfire.Engine.UI;
-using Tapfire.Game.Content.Menu;
+using Tapfire.Game.Content;
 
 /// <summary>
 /// Tells the player about the mission list: a caption naming the tile under the pointer (or the next
@@ -26,7 +26,7 @@ public sealed class MissionListStatus : Behaviour
         for (int i = 0; i < items.Count; i++)
         {
             var tile = items[i].SceneObject.Find<Image>();
-            if (tile != null) tile.Color = i == hovered && !IsLocked(items[i]) ? MenuStyle.TileHovered : MenuStyle.Tile;
+            if (tile != null) tile.Color = i == hovered && !IsLocked(items[i]) ? UiStyle.TileHovered : UiStyle.Tile;
         }
         if (captionLabel != null) captionLabel.Text = Caption(items, hovered);
     }
@@ -49,7 +49,8 @@ public sealed class MissionListStatus : Behaviour
         if (hovered >= 0)
         {
             var item = items[hovered];
-            if (IsLocked(item)) return next >= 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {next + 1} first" : $"{Describe(hovered)}  ·  LOCKED";
+            // A mission opens when the one before it is won, so that is the one to name.
+            if (IsLocked(item)) return hovered > 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {hovered} first" : $"{Describe(hovered)}  ·  LOCKED";
             return IsCompleted(item) ? $"{Describe(hovered)}  ·  COMPLETED  ·  play again" : $"{Describe(hovered)}  ·  READY";
         }
         return next >= 0 ? $"NEXT UP  ·  {Describe(next)}" : "ALL MISSIONS COMPLETE  ·  replay any of them";

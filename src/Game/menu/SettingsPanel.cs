@@ -3,7 +3,7 @@ namespace Tapfire.Game.Menu;
 using System.Globalization;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Common;
-using Tapfire.Game.Content.Hud;
+using Tapfire.Game.Content;
 
 /// <summary>
 /// The settings panel of the main menu and the pause menu: two volumes with a minus and a plus each, four
@@ -101,7 +101,7 @@ public sealed class SettingsPanel : Behaviour
         if (label == null) return;
         label.Text = on ? "ON" : "OFF";
         var face = label.Transform.Parent?.SceneObject.Find<Image>();
-        if (face != null) face.Color = on ? HudStyle.Accent : HudStyle.Olive;
-        label.Color = on ? HudStyle.AccentDark : HudStyle.Text;
+        if (face != null) face.Color = on ? UiStyle.Accent : UiStyle.Olive;
+        label.Color = on ? UiStyle.AccentDark : UiStyle.Text;
     }
 }

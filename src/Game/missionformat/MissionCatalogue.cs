@@ -22,8 +22,4 @@ public sealed class MissionCatalogue
 
     /// <summary>Weapon kinds in the order error messages list them.</summary>
     public IReadOnlyList<string> WeaponKinds { get; }
-
-    public bool IsSoldierKind(string kind) => SoldierKinds.Contains(kind);
-
-    public bool IsWeaponKind(string kind) => WeaponKinds.Contains(kind);
 }

@@ -1,6 +1,8 @@
 namespace Tapfire.Game.MissionFormat;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Engine.Storage;
+using Tapfire.Game.Common;
 
 /// <summary>Loads the shipped missions, mission-01.toml to mission-14.toml, keeping each failure to its own slot.</summary>
 public static class MissionLibrary
@@ -27,6 +29,7 @@ public static class MissionLibrary
         return entries;
     }
 
+    [SuppressMessage("Design", "CA1031", Justification = "Whatever goes wrong in one mission file costs only that mission, never the game.")]
     public static MissionLibraryEntry LoadOne(string folder, int index, MissionCatalogue catalogue)
     {
         var fileName = FileNameFor(index);
@@ -51,13 +54,13 @@ public static class MissionLibrary
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return Refused($"{fileName}: cannot read the file: {error.Message}");
+            return Refused($"{fileName}: cannot read the file: {PrintableText.Escape(error.Message)}");
         }
         catch (Exception error)
         {
             // The reader checks everything it knows of; whatever else goes wrong in one file still
-            // costs only that mission, never the game.
-            return Refused($"{fileName}: cannot be read ({error.GetType().Name}: {error.Message})");
+            // costs only that mission, never the game. Its message may quote the file, so it is escaped too.
+            return Refused($"{fileName}: cannot be read ({error.GetType().Name}: {PrintableText.Escape(error.Message)})") with { Fault = error };
         }
 
         MissionLibraryEntry Refused(string message) => new(index, fileName, null, message);

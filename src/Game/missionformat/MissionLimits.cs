@@ -31,4 +31,7 @@ public static class MissionLimits
 
     /// <summary>How many problems an error message lists before it only counts the rest.</summary>
     public const int ShownProblems = 10;
+
+    /// <summary>The longest text of one problem, a cut one ending in "…"; a quoted name from the file can be as long as the file.</summary>
+    public const int MaxProblemLength = 300;
 }

@@ -1,5 +1,6 @@
 namespace Tapfire.Game.MissionFormat;
 
+using Tapfire.Game.Common;
 using Tomlyn.Syntax;
 
 /// <summary>
@@ -184,5 +185,5 @@ internal sealed class MissionMapReader
     }
 
     private static string Quote(char symbol) =>
-        char.IsControl(symbol) || char.IsWhiteSpace(symbol) ? $"U+{(int)symbol:X4}" : $"'{symbol}'";
+        PrintableText.NeedsEscape(symbol) || char.IsWhiteSpace(symbol) ? $"U+{(int)symbol:X4}" : $"'{symbol}'";
 }

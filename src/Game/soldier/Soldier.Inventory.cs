@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Soldier;
 
+using System.Diagnostics.CodeAnalysis;
 using Tapfire.Game.Weapon;
 
 // The inventory: equipping, dropping, picking up, discarding emptied weapons, reloading and firing.
@@ -35,11 +36,13 @@ public sealed partial class Soldier
         }
     }
 
+    // Checked before anything changes: the error is contained as a hook error and the game plays on, so a
+    // refused equip must leave the soldier as it was, not with a desired weapon that it does not carry.
     private void equipWeapon(Weapon weapon)
     {
-        desiredEquippedWeapon = weapon;
         if (!weaponInventory.Contains(weapon))
             throw new InvalidOperationException("Attempted to equip weapon that is not in inventory");
+        desiredEquippedWeapon = weapon;
         equippedWeapon?.notifyNotEquipped();
         equippedWeapon = weapon;
         weapon.notifyEquipped();
@@ -48,6 +51,7 @@ public sealed partial class Soldier
     public void setDesiredEquippedWeapon(Weapon weapon) => equipWeapon(weapon);
 
     /// <summary>Kept for callers that expect it; the desired weapon is equipped at once, so there is nothing to do.</summary>
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "One of the soldier's designed inventory operations; nothing calls it.")]
     private static void updateDesiredEquippedWeapon() { }
 
     public bool dropWeapon(Weapon? weapon)
@@ -124,6 +128,8 @@ public sealed partial class Soldier
         animator?.SetFloat("reload-animation-speed", ReloadAnimationLength / w.reloadTime);
     }
 
+    /// <summary>Ends the equipped weapon's reload without moving ammunition, and stops the reload animation.</summary>
+    [SuppressMessage("CodeQuality", "IDE0051", Justification = "One of the soldier's designed inventory operations; nothing in the game cancels a reload yet.")]
     private void cancelReload()
     {
         var w = equippedWeapon;

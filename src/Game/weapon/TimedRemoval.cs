@@ -5,13 +5,14 @@ namespace Tapfire.Game.Weapon;
 /// </summary>
 public sealed class TimedRemoval : Behaviour
 {
-    /// <summary>Puts a timed removal on <paramref name="target"/>: it is destroyed <paramref name="seconds"/> of game time from now.</summary>
+    /// <summary>Runs <see cref="destroyAfterDelay"/> on <paramref name="target"/> itself: it is destroyed <paramref name="seconds"/> of game time from now.</summary>
     public static void Schedule(SceneObject target, float seconds) =>
-        target.AddComponent<TimedRemoval>().StartRoutine(RemoveAfter(target, seconds));
+        target.AddComponent<TimedRemoval>().StartRoutine(destroyAfterDelay(target, seconds));
 
-    private static IEnumerator<float> RemoveAfter(SceneObject target, float seconds)
+    /// <summary>The delayed routine: waits <paramref name="delay"/> seconds of game time, then destroys <paramref name="gameObject"/> if it still exists.</summary>
+    private static IEnumerator<float> destroyAfterDelay(SceneObject gameObject, float delay)
     {
-        yield return seconds;
-        if (target.Exists()) target.World.Destroy(target);
+        yield return delay;
+        if (gameObject.Exists()) gameObject.World.Destroy(gameObject);
     }
 }

@@ -15,15 +15,21 @@ public sealed partial class Weapon
 
     private void spawnBullet(Vec3 bulletDirection, Vec3 bulletStartPosition)
     {
-        // The first thing the bullet meets, looking through the shooter's own side, stops it.
-        var ray = new Ray(bulletStartPosition, bulletDirection);
-        if (World.Physics.RayCastNearest(ray, maxRange, PhysicsLayers.DefaultRaycastLayers, firingSoldier, static (shooter, hit) => !IsSameTeam(hit, shooter), out var stop))
+        if (findShotStop(firingSoldier, bulletStartPosition, bulletDirection, out var stop))
         {
             stop.Root.Find<Soldier>()?.takeDamage(damagePerShot);
             spawnBulletImpact(stop.Point, stop.Normal);
         }
         spawnFireEffects(bulletDirection, maxRange);
     }
+
+    /// <summary>
+    /// Where a hit-scan bullet of this weapon fired by <paramref name="shooter"/> from <paramref name="start"/>
+    /// along <paramref name="direction"/> stops: the first collider within reach that is not of the shooter's
+    /// side. False when it meets nothing within reach. The aim mark asks it too, so it shows what a shot does.
+    /// </summary>
+    public bool findShotStop(Soldier? shooter, Vec3 start, Vec3 direction, out RayHit stop) =>
+        World.Physics.RayCastNearest(new Ray(start, direction), maxRange, PhysicsLayers.DefaultRaycastLayers, shooter, static (s, hit) => !IsSameTeam(hit, s), out stop);
 
     private static bool IsSameTeam(RayHit hit, Soldier? shooter) =>
         shooter != null && hit.Root.Find<Soldier>() is { } soldier && soldier.teamIndex == shooter.teamIndex;

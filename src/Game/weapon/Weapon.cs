@@ -19,6 +19,9 @@ public sealed partial class Weapon : Behaviour
 
     private const float LooseSpinDegreesPerSecond = 50f;
     public const float DefaultTurnFactor = 1.85f;
+
+    /// <summary>Every bullet starts this high above the firing soldier's feet.</summary>
+    public static readonly Vec3 ShotHeight = new(0, 2, 0);
     private const float DefaultAlertDistance = 14f;
 
     /// <summary>When set, every bullet is a projectile cloned from this template instead of a ray.</summary>
@@ -253,7 +256,7 @@ public sealed partial class Weapon : Behaviour
             var spreadRotation = Geometry.Euler(spread * a, spread * b, spread * c);
             var shooter = firingSoldier!;
             var direction = spreadRotation.Rotate(shooter.facingDirection);
-            var start = shooter.Transform.Position + new Vec3(0, 2, 0);
+            var start = shooter.Transform.Position + ShotHeight;
             if (projectilePrefab != null) spawnProjectile(direction, start, projectilePrefab);
             else spawnBullet(direction, start);
         }

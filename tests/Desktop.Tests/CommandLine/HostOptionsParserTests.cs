@@ -15,7 +15,7 @@ public class HostOptionsParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = HostOptionsParser.Parse(["--mission", "13", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay", "--profile", "human"], out var error);
+        var options = HostOptionsParser.Parse(["--mission", "14", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay", "--profile", "human"], out var error);
         Assert.Null(error);
         Assert.True(options!.Autoplay);
         Assert.Same(Tapfire.Autoplay.BotProfile.Human, options.AutoplayProfile);
@@ -24,6 +24,12 @@ public class HostOptionsParserTests
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.Equal(5, options.Frames);
     }
+
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("14", 13)]
+    public void Missions_are_counted_from_1_as_the_menu_counts_them(string mission, int index) =>
+        Assert.Equal(index, HostOptionsParser.Parse(["--mission", mission], out _)!.MissionIndex);
 
     [Fact]
     public void Help_wins_over_everything_else()
@@ -34,7 +40,9 @@ public class HostOptionsParserTests
     }
 
     [Theory]
-    [InlineData("--mission", "-1", "0 or more")]
+    [InlineData("--mission", "0", "1 to 14, not 0")]
+    [InlineData("--mission", "15", "1 to 14, not 15")]
+    [InlineData("--mission", "-1", "1 to 14")]
     [InlineData("--mission", "two", "whole number")]
     [InlineData("--mission", "1.5", "whole number")]
     [InlineData("--mission", null, "whole number")]
@@ -64,7 +72,7 @@ public class HostOptionsParserTests
     [Fact]
     public void A_benchmark_run_is_read_and_cannot_also_take_a_screenshot()
     {
-        Assert.Equal(500, HostOptionsParser.Parse(["--mission", "13", "--benchmark-frames", "500"], out _)!.BenchmarkFrames);
+        Assert.Equal(500, HostOptionsParser.Parse(["--mission", "14", "--benchmark-frames", "500"], out _)!.BenchmarkFrames);
         Assert.Null(HostOptionsParser.Parse(["--benchmark-frames", "5", "--screenshot", "a.png"], out var error));
         Assert.Contains("cannot be combined", error);
     }

@@ -22,7 +22,7 @@ public sealed partial class BenchmarkRunTests(ITestOutputHelper output) : IDispo
             output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth); the window cannot be opened here.");
             return;
         }
-        var result = GameProcess.Run(["--mission", "0", "--benchmark-frames", "20", "--seed", "1"], [xvfb, "-a", "-s", "-screen 0 1280x720x24"],
+        var result = GameProcess.Run(["--mission", "1", "--benchmark-frames", "20", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb),
             new Dictionary<string, string?> { ["XDG_DATA_HOME"] = folder.Path });
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");

@@ -41,6 +41,9 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
         // A difficulty chosen on an earlier start, so the menu opens on the missions.
         Directory.CreateDirectory(folder.PathTo("tapfire"));
         File.WriteAllText(Path.Combine(folder.Path, "tapfire", "settings.json"), """{"difficulty": 1}""");
+        // A difficulty is chosen already, so the first start's question does not stand in front of the tiles.
+        Directory.CreateDirectory(Path.Combine(folder.Path, "tapfire"));
+        File.WriteAllText(Path.Combine(folder.Path, "tapfire", PreferenceStore.SettingsFileName), "{ \"difficulty\": 1 }");
         using var screen = new VirtualScreen(Width, Height);
         var window = screen.StartGame(folder.Path);
         Assert.Equal("scene main-menu-scene", screen.NextLine());
@@ -51,8 +54,8 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
             screen.Click(window, tile.X, tile.Y);
             if (screen.NextLine(TimeSpan.FromSeconds(3)) != "scene mission-scene") continue;
             started++;
-            // The first Esc dismisses the briefing, the second pauses; the pause menu leads back to the menu.
-            screen.Keys("Escape", "Escape");
+            // Esc pauses, briefing or not (the briefing goes at the first key); the pause menu leads back to the menu.
+            screen.Keys("Escape");
             screen.Click(window, exitButton.X, exitButton.Y);
             Assert.Equal("scene main-menu-scene", screen.NextLine());
         }

@@ -25,12 +25,14 @@ public class FrameRateCounterTests
         var at = FrameRateCounter.Position(world, height);
         // The counter is two lines of 18-pixel text, at most about 300 by 44 pixels; in engine pixels its top edge is at height - at.Y.
         var counter = new UiRect(at.X, height - at.Y - 44, 300, 44);
-        // Panels only: the play area, the screen-edge feedback and the edge markers' layer cover the screen by design; the counter may sit over them.
+        // Panels only: the play area, the screen-edge feedback and the layers of the edge markers and the aim
+        // mark cover the screen by design; the counter may sit over them.
         var layers = new[]
         {
             hud.openPointerHandler!.SceneObject,
             hud.SceneObject.FindInSubtree<PlayerFeedback>()!.SceneObject,
             hud.SceneObject.FindInSubtree<EdgeMarkers>()!.SceneObject,
+            hud.SceneObject.FindInSubtree<AimMark>()!.SceneObject,
         };
         foreach (var panel in hud.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf && !layers.Contains(o)))
         {

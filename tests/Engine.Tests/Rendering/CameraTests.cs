@@ -24,6 +24,31 @@ public class CameraTests
         return ray.PointAt(-ray.Origin.Y / ray.Direction.Y);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    [InlineData(3440, 1440)]
+    public void Keeping_the_width_of_a_shape_a_narrower_window_sees_as_far_across_and_a_wider_one_farther(int width, int height)
+    {
+        var camera = MissionCamera(out var world);
+        camera.FieldOfView = 58f;
+        camera.KeepWidthBelowAspect = 16f / 9f;
+        float across169 = Ground(camera, new Vector2(1280, 360)).X;
+
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        float across = Ground(camera, new Vector2(width, height * 0.5f)).X;
+        float aspect = (float)width / height;
+        if (aspect <= 16f / 9f) Assert.Equal(across169, across, 3);
+        else Assert.True(across > across169);
+        if (aspect >= 16f / 9f) Assert.Equal(58f, camera.VerticalFieldOfView);
+        else Assert.True(camera.VerticalFieldOfView > 58f);
+
+        camera.KeepWidthBelowAspect = 0f;
+        Assert.Equal(58f, camera.VerticalFieldOfView);
+    }
+
     [Fact]
     public void The_screen_centre_looks_at_the_target_and_screen_right_and_up_are_world_x_and_z()
     {

@@ -59,38 +59,69 @@ public class ParticleEmitterTests
         Assert.Equal(0, emitter.ParticleCount);
     }
 
-    [Fact]
-    public void Speed_and_lifetime_multipliers_make_a_unit_particle_fly_the_chosen_distance()
+    [Theory]
+    [InlineData(20)]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_streak_is_drawn_from_where_it_was_emitted_along_its_whole_path_to_the_end_of_its_life(int framesPerSecond)
     {
+        // A unit particle sped up to fly 10 units in 1/30 s: a tracer's numbers.
         var emitter = Emitter(new Vector3(0, 1, 0), Geometry.Yaw(90));
+        emitter.StreakLength = 1f;
         emitter.StartSpeedMultiplier = 300f;
         emitter.StartLifetimeMultiplier = 10f / 300f;
         emitter.Emit(1);
 
-        world.Step(0.03f);
-        var p = Assert.Single(emitter.Particles.ToArray());
-        Assert.True(Vector3.Distance(new Vector3(9, 1, 0), p.Position) < 1e-3f, $"at {p.Position}");
+        var drawn = new List<(float Tail, float Head)>();
+        for (int frame = 0; frame < 100 && (drawn.Count == 0 || emitter.ParticleCount > 0); frame++)
+        {
+            world.Step(1f / framesPerSecond);
+            foreach (var p in emitter.Particles)
+            {
+                Assert.Equal(new Vector3(0, 1, 0), p.Origin);
+                drawn.Add((p.Tail.X, p.Position.X));
+            }
+        }
 
-        world.Step(0.0034f);
-        Assert.Equal(0, emitter.ParticleCount);
+        Assert.Equal((0f, 0f), drawn[0]);
+        Assert.Equal(10f, drawn[^1].Head, 3);
+        Assert.All(drawn.Zip(drawn.Skip(1)), pair =>
+        {
+            Assert.True(pair.Second.Tail <= pair.First.Head + 1e-4f, $"a gap between {pair.First} and {pair.Second}");
+            Assert.True(pair.Second.Head > pair.First.Head, "the streak moves on every frame");
+        });
+        Assert.All(drawn.Skip(1), d => Assert.True(d.Head - d.Tail >= MathF.Min(1f, d.Head) - 1e-4f, $"{d} is shorter than the streak length"));
     }
 
     [Fact]
-    public void Particles_fall_with_gravity_fade_towards_the_end_colour_and_die_at_their_lifetime()
+    public void Particles_fall_with_gravity_fade_towards_the_end_colour_and_are_drawn_at_the_end_of_their_life()
     {
         var emitter = Emitter();
         emitter.StartSpeed = 0f;
+        emitter.StartLifetime = 1f;
         emitter.Gravity = 10f;
         emitter.StartColor = Rgba.White;
         emitter.EndColor = Rgba.White.WithAlpha(0f);
         emitter.Emit(1);
+
+        world.Step(0.4f);
+        Assert.Equal((Vector3.Zero, 1f), (emitter.Particles[0].Position, emitter.Particles[0].Color.A));
 
         world.Step(0.5f);
         var p = emitter.Particles[0];
         Assert.True(p.Position.Y < -1f, $"at {p.Position}");
         Assert.Equal(0.5f, p.Color.A, 3);
 
-        world.Step(0.5f);
+        // The step past the end of its life stops it at its end: 1 s old (moved by the half second left), faded out.
+        var before = p;
+        world.Step(0.7f);
+        p = emitter.Particles[0];
+        Assert.Equal(1f, p.Age);
+        Assert.Equal(before.Position.Y + (before.Velocity.Y - 10f * 0.5f) * 0.5f, p.Position.Y, 3);
+        Assert.Equal(0f, p.Color.A, 3);
+
+        world.Step(0.01f);
         Assert.Equal(0, emitter.ParticleCount);
     }
 

@@ -1,5 +1,6 @@
 namespace Tapfire.Engine.Tests.Storage;
 
+using System.Globalization;
 using System.Text;
 using Tapfire.Engine.Storage;
 using Tapfire.TestSupport;
@@ -28,7 +29,7 @@ public sealed class PreferenceFileSafetyTests : IDisposable
     private static string IndentedFile(int keys)
     {
         var text = new StringBuilder("{\n");
-        for (int k = 0; k < keys; k++) text.Append($"  \"setting-number-{k:00000}\": {k},\n");
+        for (int k = 0; k < keys; k++) text.Append(CultureInfo.InvariantCulture, $"  \"setting-number-{k:00000}\": {k},\n");
         return text.Append("  \"progress\": 3\n}").ToString();
     }
 

@@ -67,12 +67,14 @@ public class PreferenceJsonTests
         else Assert.Equal(expected, PreferenceJson.Read(text));
     }
 
+    private static readonly JsonSerializerOptions RelaxedEscaping = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     [Fact]
     public void What_it_writes_it_reads_back_as_compact_json()
     {
         var values = new Dictionary<string, int> { ["completed_mission_index"] = 3, ["muted"] = 0, ["\"quoted\""] = -1, ["é\n"] = 1 };
         var text = System.Text.Encoding.UTF8.GetString(PreferenceJson.Write(values));
         Assert.Equal(values, PreferenceJson.Read(text));
-        Assert.Equal(JsonSerializer.Serialize(values, new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }), text);
+        Assert.Equal(JsonSerializer.Serialize(values, RelaxedEscaping), text);
     }
 }

@@ -17,79 +17,79 @@ public sealed class BattleSoundTests : IDisposable
 
     public void Dispose() => b.Dispose();
 
-    public enum Event
+    public enum Happening
     {
         PlayerHit, EnemyHit, EnemyDies, EnemyNotices, ReloadStarts, ReloadEnds, TriggerOnEmpty, GrenadeBounces, GrenadeExplodes,
         ButtonClicked, WeaponCardClicked, MissionWon, MissionFailed,
     }
 
-    public static TheoryData<Event, string> Events() => new()
+    public static TheoryData<Happening, string> Events() => new()
     {
-        { Event.PlayerHit, GameSounds.PlayerHit.Name },
-        { Event.EnemyHit, GameSounds.EnemyHit.Name },
-        { Event.EnemyDies, GameSounds.Death.Name },
-        { Event.EnemyNotices, GameSounds.Alert.Name },
-        { Event.ReloadStarts, GameSounds.ReloadStart.Name },
-        { Event.ReloadEnds, GameSounds.ReloadEnd.Name },
-        { Event.TriggerOnEmpty, GameSounds.Empty.Name },
-        { Event.GrenadeBounces, GameSounds.GrenadeBounce.Name },
-        { Event.GrenadeExplodes, GameSounds.Explosion.Name },
-        { Event.ButtonClicked, GameSounds.Click.Name },
-        { Event.WeaponCardClicked, GameSounds.Click.Name },
-        { Event.MissionWon, GameSounds.MissionWon.Name },
-        { Event.MissionFailed, GameSounds.MissionFailed.Name },
+        { Happening.PlayerHit, GameSounds.PlayerHit.Name },
+        { Happening.EnemyHit, GameSounds.EnemyHit.Name },
+        { Happening.EnemyDies, GameSounds.Death.Name },
+        { Happening.EnemyNotices, GameSounds.Alert.Name },
+        { Happening.ReloadStarts, GameSounds.ReloadStart.Name },
+        { Happening.ReloadEnds, GameSounds.ReloadEnd.Name },
+        { Happening.TriggerOnEmpty, GameSounds.Empty.Name },
+        { Happening.GrenadeBounces, GameSounds.GrenadeBounce.Name },
+        { Happening.GrenadeExplodes, GameSounds.Explosion.Name },
+        { Happening.ButtonClicked, GameSounds.Click.Name },
+        { Happening.WeaponCardClicked, GameSounds.Click.Name },
+        { Happening.MissionWon, GameSounds.MissionWon.Name },
+        { Happening.MissionFailed, GameSounds.MissionFailed.Name },
     };
 
     [Theory]
     [MemberData(nameof(Events))]
-    public void Each_event_plays_its_sound(Event happening, string sound)
+    public void Each_event_plays_its_sound(Happening happening, string sound)
     {
         b.TakeSounds();
         Cause(happening);
         Assert.Contains(sound, b.TakeSounds().Select(c => c.Name));
     }
 
-    private void Cause(Event happening)
+    private void Cause(Happening happening)
     {
         var enemy = b.Enemies.First();
         var rifle = b.Player.equippedWeapon!;
         switch (happening)
         {
-            case Event.PlayerHit: b.Player.takeDamage(10); break;
-            case Event.EnemyHit: enemy.takeDamage(10); break;
-            case Event.EnemyDies: enemy.takeDamage(1000); break;
-            case Event.EnemyNotices: enemy.takeDamage(0); break;
-            case Event.ReloadStarts:
+            case Happening.PlayerHit: b.Player.takeDamage(10); break;
+            case Happening.EnemyHit: enemy.takeDamage(10); break;
+            case Happening.EnemyDies: enemy.takeDamage(1000); break;
+            case Happening.EnemyNotices: enemy.takeDamage(0); break;
+            case Happening.ReloadStarts:
                 rifle.SetAmmunition(5, 60);
                 b.Key(GameKey.Reload);
                 break;
-            case Event.ReloadEnds:
+            case Happening.ReloadEnds:
                 rifle.SetAmmunition(5, 60);
                 b.Key(GameKey.Reload);
                 b.TakeSounds();
                 b.Run(rifle.reloadTime + 0.1f);
                 break;
-            case Event.TriggerOnEmpty:
+            case Happening.TriggerOnEmpty:
                 rifle.SetAmmunition(0, 60);
                 b.Player.fireEquippedWeapon();
                 break;
-            case Event.GrenadeBounces:
+            case Happening.GrenadeBounces:
                 b.DropGrenade(new Vector3(0, -6, 0));
                 b.Run(0.5f);
                 break;
-            case Event.GrenadeExplodes:
+            case Happening.GrenadeExplodes:
                 b.DropGrenade(Vector3.Zero);
                 b.Run(2f);
                 break;
-            case Event.ButtonClicked: b.Tap(b.Hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject); break;
-            case Event.WeaponCardClicked: b.Tap(b.World.FindAll<WeaponCard>().First(c => c.SceneObject.ActiveInHierarchy).SceneObject); break;
-            case Event.MissionWon:
+            case Happening.ButtonClicked: b.Tap(b.Hud.SceneObject.Transform.FindDescendant("pause-button")!.SceneObject); break;
+            case Happening.WeaponCardClicked: b.Tap(b.World.FindAll<WeaponCard>().First(c => c.SceneObject.ActiveInHierarchy).SceneObject); break;
+            case Happening.MissionWon:
                 foreach (var e in b.Enemies) e.takeDamage(1000);
                 b.Step();
                 break;
-            case Event.MissionFailed:
+            case Happening.MissionFailed:
                 b.Player.takeDamage(100000);
-                b.Run(PlayerFeedback.PanelFadeEnd);
+                b.Step();
                 break;
         }
     }

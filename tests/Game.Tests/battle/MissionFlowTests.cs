@@ -83,12 +83,6 @@ public sealed class MissionFlowTests : IDisposable
         world.Step(Frame);
     }
 
-    /// <summary>The death panel fades in after the moment of death; its buttons take clicks once it is shown.</summary>
-    private void WaitForDeathPanel()
-    {
-        for (float t = 0; t < PlayerFeedback.PanelFadeEnd; t += Frame) world.Step(Frame);
-    }
-
     private void Win(Gameplay gameplay)
     {
         foreach (var enemy in gameplay.soldiers.Where(s => s.teamIndex != 1)) enemy.takeDamage(100000);
@@ -96,7 +90,7 @@ public sealed class MissionFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_mission_opens_with_its_name_and_briefing_over_the_frozen_battlefield()
+    public void A_mission_opens_with_its_name_and_briefing_over_the_running_battle()
     {
         var gameplay = Start(4);
         var hud = gameplay.hud!;
@@ -106,31 +100,58 @@ public sealed class MissionFlowTests : IDisposable
         Assert.Equal("MISSION 05  ·  SOLDIER", hud.briefingHeadingLabel!.Text);
         Assert.Equal(file.Title, hud.briefingTitleLabel!.Text);
         Assert.Equal(file.Briefing, hud.briefingTextLabel!.Text);
+        Assert.Equal(1f, world.Clock.TimeScale);
         float time = world.Clock.Time;
         world.StepFrames(60);
-        Assert.Equal(time, world.Clock.Time);
+        Assert.Equal(time + 60 * Frame, world.Clock.Time, 1e-3f);
         Assert.True(hud.IsBriefing);
     }
 
+    public enum FirstInput { Tap, Drag, CardKey, PauseKey }
+
     [Theory]
-    [InlineData(Way.Button)]
-    [InlineData(Way.Key)]
-    [InlineData(Way.OtherKey)]
-    public void The_briefing_goes_at_a_click_or_any_key_and_that_press_does_nothing_else(Way way)
+    [InlineData(FirstInput.Tap)]
+    [InlineData(FirstInput.Drag)]
+    [InlineData(FirstInput.CardKey)]
+    [InlineData(FirstInput.PauseKey)]
+    public void The_first_input_with_the_briefing_up_dismisses_it_and_acts_as_usual(FirstInput input)
     {
         var gameplay = Start(0);
         var hud = gameplay.hud!;
-        var pistol = gameplay.playerSoldier!.desiredEquippedWeapon;
-        switch (way)
+        var player = gameplay.playerSoldier!;
+        var first = player.desiredEquippedWeapon;
+        Assert.True(hud.IsBriefing);
+        Assert.Equal(1f, world.Clock.TimeScale);
+        // Away from the soldier at the middle of the screen, clear of the panels.
+        var ground = new System.Numerics.Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.7f);
+        switch (input)
         {
-            case Way.Button: Tap(gameplay.hud!.openPointerHandler!.SceneObject); break;
-            case Way.Key: Key(GameKey.Card2); break;
-            case Way.OtherKey: Key(GameKey.Other); break;
+            case FirstInput.Tap:
+                world.Pointer.Press(ground);
+                world.Pointer.Release(ground);
+                world.Step(Frame);
+                Assert.NotNull(player.movementPath);
+                break;
+            case FirstInput.Drag:
+                world.Pointer.Press(ground);
+                world.Pointer.Move(ground + new System.Numerics.Vector2(40, 0));
+                world.Step(Frame);
+                Assert.True(player.isAiming);
+                Assert.True(player.facingDirection.Z > 0.5f, $"the soldier faces up the screen, not {player.facingDirection}");
+                break;
+            case FirstInput.CardKey:
+                Key(GameKey.Card2);
+                Assert.NotSame(first, player.desiredEquippedWeapon);
+                break;
+            case FirstInput.PauseKey:
+                Key(GameKey.Back);
+                Assert.True(hud.IsPaused);
+                Assert.Equal(0f, world.Clock.TimeScale);
+                break;
         }
         Assert.False(hud.IsBriefing);
-        Assert.Equal(1f, world.Clock.TimeScale);
-        Assert.Same(pistol, gameplay.playerSoldier.desiredEquippedWeapon);
-        Assert.Null(gameplay.playerSoldier.movementPath);
+        world.StepFrames(30);
+        Assert.False(hud.briefingPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -160,7 +181,7 @@ public sealed class MissionFlowTests : IDisposable
 
         switch (way)
         {
-            case Way.Button: WaitForDeathPanel(); Tap(hud.deadRetryButton.SceneObject); break;
+            case Way.Button: Tap(hud.deadRetryButton.SceneObject); break;
             case Way.Key: Key(GameKey.Reload); break;
             case Way.OtherKey: Key(GameKey.Confirm); break;
         }
@@ -202,11 +223,7 @@ public sealed class MissionFlowTests : IDisposable
         var gameplay = Playing(0);
         var hud = gameplay.hud!;
         if (won) Win(gameplay);
-        else
-        {
-            Die(gameplay);
-            WaitForDeathPanel();
-        }
+        else Die(gameplay);
 
         Tap((won ? hud.victoryExitButton : hud.deadExitButton)!.SceneObject);
 

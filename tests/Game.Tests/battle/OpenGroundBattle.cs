@@ -34,20 +34,22 @@ internal sealed class OpenGroundBattle : IDisposable
     public EdgeMarkers Markers { get; }
     public Camera Camera => Gameplay.mainCamera!;
 
-    public OpenGroundBattle(int width = 1280, int height = 720)
+    /// <param name="cover">Cells of chest-high cover, counted east and north from the player's cell (1.5 units a cell).</param>
+    public OpenGroundBattle(int width = 1280, int height = 720, params (int East, int North)[] cover)
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
         Gameplay.progressStore = new PreferenceStore(folder.PathTo("preferences.json"));
         World.Screen.Width = width;
         World.Screen.Height = height;
-        var mission = MissionFileParser.Parse("open-ground.toml", MissionText(), MissionCatalogue.Game);
+        var mission = MissionFileParser.Parse("open-ground.toml", MissionText(cover), MissionCatalogue.Game);
         World.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [new MissionLibraryEntry(0, "open-ground.toml", mission, null)]));
         World.Scenes.Register(GameScenes.MainMenu, _ => { });
         World.Scenes.Load(GameScenes.Mission);
         World.Step(Frame);
         Gameplay = World.FindFirst<Gameplay>()!;
         Gameplay.hud!.DismissBriefing();
+        World.Run(HUD.BriefingFadeSeconds + Frame);
         Rifleman = Gameplay.soldiers.Single(s => s.Name == "soldier-a");
         Gunner = Gameplay.soldiers.Single(s => s.Name == "soldier-b");
         Markers = Gameplay.hud!.SceneObject.FindInSubtree<EdgeMarkers>()!;
@@ -62,7 +64,7 @@ internal sealed class OpenGroundBattle : IDisposable
     }
 
     /// <summary>A floor of 60 x 60 units inside a low wall: the player at its centre, the enemies in the north-west and north-east corners.</summary>
-    private static string MissionText()
+    private static string MissionText((int East, int North)[] cover)
     {
         var rows = new List<string> { new('#', Cells) };
         for (int r = 1; r < Cells - 1; r++)
@@ -71,6 +73,8 @@ internal sealed class OpenGroundBattle : IDisposable
             line[0] = line[Cells - 1] = '#';
             if (r == Cells / 2) line[Cells / 2] = '@';
             if (r == 1) (line[1], line[Cells - 2]) = ('a', 'b');
+            foreach (var (east, north) in cover)
+                if (r == Cells / 2 - north) line[Cells / 2 + east] = '=';
             rows.Add(new string(line));
         }
         rows.Add(new string('#', Cells));

@@ -4,6 +4,7 @@ using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
+using static Tapfire.TestSupport.FixedStep;
 
 /// <summary>The player's soldier is felt: a flash after a hit, a pulse at low health, and a death that cannot be missed.</summary>
 [Collection(ProcessStatics.Name)]
@@ -78,39 +79,59 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_death_slows_time_and_darkens_the_screen_before_the_panel_fades_in()
+    public void A_death_darkens_the_screen_and_fades_the_panel_in_while_game_time_runs_at_full_speed()
     {
         b.Player.takeDamage(100000);
         b.Step();
         var panel = F.deathPanel!;
         Assert.True(b.Hud.deadContainer!.ActiveSelf);
-        Assert.Equal(PlayerFeedback.DeathTimeScale, b.World.Clock.TimeScale);
-        Assert.Equal(0f, panel.Alpha);
-        Assert.False(panel.BlocksPointer);
+        Assert.True(panel.BlocksPointer);
+        Assert.True(panel.Alpha < 0.5f, $"the panel starts to fade in at {panel.Alpha}");
 
-        b.Run(PlayerFeedback.PanelFadeStart);
-        Assert.True(Shown(F.deathShade) > 0.4f);
-        Assert.True(b.World.Clock.TimeScale > PlayerFeedback.DeathTimeScale);
-
-        b.Run(PlayerFeedback.PanelFadeEnd - PlayerFeedback.PanelFadeStart + 0.05f);
+        for (int i = 0; i < 90; i++)
+        {
+            float before = b.World.Clock.Time;
+            b.Step();
+            Assert.Equal(1f, b.World.Clock.TimeScale);
+            Assert.Equal(before + Frame, b.World.Clock.Time, 1e-4f);
+        }
         Assert.Equal(1f, panel.Alpha);
         Assert.True(panel.BlocksPointer);
-        Assert.Equal(1f, b.World.Clock.TimeScale);
+        Assert.True(Shown(F.deathShade) > 0.4f);
     }
 
     [Fact]
-    public void The_death_panel_takes_no_click_before_it_shows()
+    public void The_death_panel_takes_a_click_in_its_first_frame()
     {
         b.Player.takeDamage(100000);
         b.Step();
         var gameplay = b.Gameplay;
         b.Tap(b.Hud.deadRetryButton!.SceneObject);
         b.Step();
-        Assert.Same(gameplay, b.World.FindFirst<Gameplay>());
+        var again = b.World.FindFirst<Gameplay>();
+        Assert.NotSame(gameplay, again);
+        Assert.False(again!.playerSoldier!.isDead);
     }
 
     [Fact]
-    public void Leaving_during_the_slow_moment_leaves_game_time_at_full_speed()
+    public void A_pause_right_after_the_death_freezes_game_time_until_it_resumes()
+    {
+        b.Player.takeDamage(100000);
+        b.Step();
+        b.Hud.ShowPauseMenu();
+        float paused = b.World.Clock.Time;
+        b.Run(2f);
+        Assert.Equal(0f, b.World.Clock.TimeScale);
+        Assert.Equal(paused, b.World.Clock.Time);
+
+        b.Hud.Resume();
+        b.Step();
+        Assert.Equal(1f, b.World.Clock.TimeScale);
+        Assert.True(b.World.Clock.Time > paused);
+    }
+
+    [Fact]
+    public void Leaving_right_after_the_death_goes_to_the_menu_with_game_time_running()
     {
         b.Player.takeDamage(100000);
         b.Step();
@@ -121,7 +142,7 @@ public sealed class PlayerFeedbackTests : IDisposable
     }
 
     [Fact]
-    public void A_victory_while_dying_ends_the_slow_moment()
+    public void A_victory_while_dying_replaces_the_death_panel()
     {
         b.Player.takeDamage(100000);
         b.Step();
@@ -129,36 +150,23 @@ public sealed class PlayerFeedbackTests : IDisposable
         b.Step();
         Assert.True(b.Gameplay.didWin);
         Assert.True(b.Hud.victoryContainer!.ActiveSelf);
+        Assert.False(b.Hud.deadContainer!.ActiveSelf);
         Assert.Equal(1f, b.World.Clock.TimeScale);
-    }
-    [Theory]
-    [InlineData(30, PlayerFeedback.DeathTimeScale)]
-    [InlineData(66, 0.65f)]
-    [InlineData(90, 1f)]
-    public void Game_time_runs_slow_after_the_death_then_speeds_up_evenly_to_full(int framesAfterDeath, float timeScale)
-    {
-        b.Player.takeDamage(100000);
-        b.Step();
-        b.Step(framesAfterDeath);
-        Assert.Equal(timeScale, b.World.Clock.TimeScale, 0.01f);
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_victory_sting_plays_once_at_once_and_the_defeat_sting_once_as_the_death_panel_shows(bool won)
+    public void The_victory_or_defeat_sting_plays_once_at_once(bool won)
     {
         string sting = won ? GameSounds.MissionWon.Name : GameSounds.MissionFailed.Name;
         b.TakeSounds();
         if (won) foreach (var enemy in b.Enemies) enemy.takeDamage(1000);
         else b.Player.takeDamage(100000);
         b.Step();
-        Assert.Equal(won ? 1 : 0, b.TakeSounds().Count(c => c.Name == sting));
-
-        b.Run(PlayerFeedback.PanelFadeStart - 0.1f);
-        Assert.DoesNotContain(sting, b.TakeSounds().Select(c => c.Name));
+        Assert.Equal(1, b.TakeSounds().Count(c => c.Name == sting));
         b.Run(2f);
-        Assert.Equal(won ? 0 : 1, b.TakeSounds().Count(c => c.Name == sting));
+        Assert.DoesNotContain(sting, b.TakeSounds().Select(c => c.Name));
     }
 
     [Fact]

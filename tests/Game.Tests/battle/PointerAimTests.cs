@@ -169,6 +169,43 @@ public sealed class PointerAimTests
         Assert.True(Vector3.Distance(start, battle.Player.gridPosition) < 0.01f, "a drag is not a walk order");
     }
 
+    [Fact]
+    public void A_drag_on_an_enemy_stays_on_it_while_the_soldier_walks_until_the_pointer_moves_off_the_figure()
+    {
+        using var battle = new OpenGroundBattle();
+        var enemy = battle.Rifleman;
+        OpenGroundBattle.PutAt(enemy, battle.Player.gridPosition + new Vector3(-3, 0, 7));
+        enemy.Enabled = false;
+        battle.Frozen();
+        var onEnemy = battle.ScreenPointOn(enemy, 1f);
+        battle.DragTo(onEnemy);
+        Assert.Same(enemy, battle.Gameplay.aimedEnemy);
+
+        // The soldier walks east; the camera follows and the figure slides away from the still pointer.
+        battle.Player.moveTo(battle.Player.gridPosition + new Vector3(6, 0, 0));
+        battle.World.Clock.TimeScale = 1f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            battle.World.Step(1f / 60);
+            Assert.True(battle.FacingErrorTowards(enemy.gridPosition) < 1f, $"frame {frame}: {battle.FacingErrorTowards(enemy.gridPosition):F1} degrees off the enemy");
+        }
+        var slid = battle.ScreenPointOn(enemy, 1f);
+        Assert.True(Vector2.Distance(onEnemy, slid) > 60f, $"the figure moved only from {onEnemy} to {slid} on the screen");
+
+        // A small move of the pointer keeps the hold: it is still on the figure it grabbed.
+        battle.DragTo(onEnemy + new Vector2(4, 3));
+        Assert.Same(enemy, battle.Gameplay.aimedEnemy);
+        Assert.True(battle.FacingErrorTowards(enemy.gridPosition) < 1f);
+
+        // Dragged well off the figure, it aims at the ground under the pointer.
+        var away = onEnemy + new Vector2(250, -120);
+        battle.DragTo(away);
+        Assert.Null(battle.Gameplay.aimedEnemy);
+        var ray = battle.Camera.ScreenPointToRay(away);
+        Assert.True(battle.FacingErrorTowards(PointerAim.AtBodyHeight(ray)) < 1f);
+        battle.Release(away);
+    }
+
     [Theory]
     [InlineData("dead")]
     [InlineData("won")]

@@ -94,7 +94,10 @@ public sealed class MainMenuSceneTests : IDisposable
 
         f.World.Pointer.Move(Centre(2));
         f.Step();
-        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 1 first", Status(menu!).captionLabel!.Text);
+        Assert.Equal("MISSION 03  ·  Crossfire  ·  LOCKED  ·  complete mission 2 first", Status(menu!).captionLabel!.Text);
+        f.World.Pointer.Move(Centre(4));
+        f.Step();
+        Assert.EndsWith("LOCKED  ·  complete mission 4 first", Status(menu!).captionLabel!.Text);
 
         f.World.Pointer.Move(Centre(0));
         f.World.Pointer.Press(Centre(0));

@@ -1,5 +1,6 @@
 namespace Tapfire.Game.Tests.Menu;
 
+using System.Globalization;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Grid.AStar;
@@ -88,7 +89,7 @@ public sealed class MainMenuTests : IDisposable
         var menu = StartMenu(completed: null);
         var items = MenuFixture.Items(menu);
 
-        Assert.Equal(Enumerable.Range(1, 14).Select(n => n.ToString()), items.Select(i => i.levelNumberText!.Text));
+        Assert.Equal(Enumerable.Range(1, 14).Select(n => n.ToString(CultureInfo.InvariantCulture)), items.Select(i => i.levelNumberText!.Text));
         Assert.All(items, i => Assert.Equal(0.5f, i.levelNumberText!.SceneObject.Find<Tapfire.Engine.UI.CanvasGroup>()!.Alpha));
         Assert.All(items, i => Assert.True(i.SceneObject.ActiveInHierarchy));
         Assert.False(menu.missionMenuItemPrefab!.SceneObject.ActiveSelf);

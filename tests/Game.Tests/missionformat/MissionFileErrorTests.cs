@@ -29,6 +29,10 @@ public class MissionFileErrorTests
     {
         { "#..1...#", "#..1.?.#", "yard.toml:6:6: unknown map symbol '?'" },
         { "#..1...#", "#..1.\t.#", "yard.toml:6:6: unknown map symbol U+0009" },
+        // A terminal would show the rest of the line reversed, or break it, at these marks.
+        { "#..1...#", "#..1.\u202E.#", "yard.toml:6:6: unknown map symbol U+202E" },
+        { "kind = \"rifleman\"", "kind = \"ni\\u202Eaj\\u2028 \\u2066x\\u2069\\u200F\"",
+            "yard.toml:11: [soldiers.a]: unknown soldier kind \"ni\\u202Eaj\\u2028 \\u2066x\\u2069\\u200F\" (known: player, rifleman, gunner, scout)" },
         { "#@....a#", "#@..c.a#", "yard.toml:5:5: soldier 'c' is placed on the map but has no [soldiers.c] table" },
         { "#..1...#", "#..12..#", "yard.toml:6:5: weapon '2' is placed on the map but has no [weapons.2] table" },
         { "#..1...#", "#@.1...#", "yard.toml:6:2: a second '@': the map places the player's soldier once (first at 5:2)" },

@@ -2,6 +2,7 @@ namespace Tapfire.Game.Tests.MissionFormat;
 
 using System.Globalization;
 using Tapfire.Game.MissionFormat;
+using Tapfire.TestSupport;
 using Xunit.Abstractions;
 
 /// <summary>
@@ -13,6 +14,7 @@ public sealed class MissionFileFuzzTests(ITestOutputHelper output)
 {
     private const int DefaultMutations = 3000;
     private const int DefaultSeed = 13;
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     [Fact]
     public void Every_mutant_of_a_shipped_mission_loads_soundly_or_is_refused_naming_its_file()
@@ -22,62 +24,25 @@ public sealed class MissionFileFuzzTests(ITestOutputHelper output)
         var files = Enumerable.Range(0, MissionLibrary.MissionCount)
             .Select(index => File.ReadAllText(Path.Combine(MissionLibrary.DefaultFolder, MissionLibrary.FileNameFor(index))))
             .ToList();
+        // Each mutant goes through the game's own loader, from a file: its size limit, byte order mark and file checks included.
+        using var folder = new TemporaryFolder("tapfire-fuzz-");
 
         int loaded = 0;
         for (int i = 0; i < mutations; i++)
         {
             var random = new Random(unchecked(seed * 1_000_003 + i));
             var source = random.Next(files.Count);
-            var name = MissionLibrary.FileNameFor(source);
             var mutant = MissionMutator.Mutate(files[source], files, random);
-            var what = $"mutant {i} of {name} (seed {seed}):\n{Shorten(mutant)}";
+            // Written as a file is: half of a surrogate pair has no bytes, and becomes the replacement character.
+            File.WriteAllBytes(folder.PathTo(MissionLibrary.FileNameFor(source)), Utf8.GetBytes(mutant));
 
-            MissionFile mission;
-            try
-            {
-                mission = MissionFileParser.Parse(name, mutant, MissionCatalogue.Game);
-            }
-            catch (MissionFormatException refusal)
-            {
-                var refused = $"{what}\nrefused with:\n{refusal.Message}";
-                Assert.True(refusal.Errors.All(error => error.FileName == name), refused);
-                Assert.True(refusal.Message.Split('\n').All(line => line.StartsWith(name + ":", StringComparison.Ordinal) || line.EndsWith(" in " + name, StringComparison.Ordinal)), refused);
-                continue;
-            }
-            catch (Exception failure)
-            {
-                Assert.Fail($"{what}\nthrew {failure}");
-                throw;
-            }
-            AssertSound(mission, what);
-            loaded++;
+            var entry = MissionLibrary.LoadOne(folder.Path, source, MissionCatalogue.Game);
+
+            var problems = MissionVerdict.Problems(entry);
+            Assert.True(problems.Count == 0, $"mutant {i} of {entry.FileName} (seed {seed}):\n{Shorten(mutant)}\n{entry.Error}\n{string.Join("\n", problems)}");
+            if (entry.IsPlayable) loaded++;
         }
         output.WriteLine($"{mutations} mutants from seed {seed}: {loaded} loaded, {mutations - loaded} refused with their file's error");
-    }
-
-    /// <summary>What the game relies on in a mission that loaded.</summary>
-    private static void AssertSound(MissionFile mission, string what)
-    {
-        Assert.True(mission.Map.Columns <= MissionLimits.MaxMapColumns && mission.Map.Rows <= MissionLimits.MaxMapRows, what);
-        Assert.InRange(mission.CellSize, (float)MissionLimits.MinCellSize, (float)MissionLimits.MaxCellSize);
-        Assert.InRange(mission.Soldiers.Count, 1, MissionLimits.MaxSoldiers);
-        Assert.True(mission.Weapons.Count <= MissionLimits.MaxLooseWeapons, what);
-        Assert.True(mission.Player.IsPlayer && mission.Player.Team == MissionSoldier.PlayerTeam, what);
-        foreach (var soldier in mission.Soldiers)
-        {
-            Assert.True(float.IsFinite(soldier.Position.X) && float.IsFinite(soldier.Position.Z), what);
-            Assert.True(soldier.FacingYaw is >= 0 and < 360, what);
-            Assert.InRange(soldier.Weapons.Count, 1, MissionLimits.MaxWeaponsPerSoldier);
-            Assert.InRange(soldier.Team, MissionLimits.MinTeam, MissionLimits.MaxTeam);
-            Assert.True(soldier.AwarenessDistanceOverride is -1 or (> 0 and <= (float)MissionLimits.MaxAwarenessDistance), what);
-            Assert.True(soldier.AwarenessAngleOverride is -1 or (> 0 and <= (float)MissionLimits.MaxAwarenessAngle), what);
-            Assert.Equal(MapCell.Floor, mission.Map[soldier.Cell]);
-        }
-        foreach (var weapon in mission.Weapons)
-        {
-            Assert.True(weapon.Ammo is null or (>= -1 and <= MissionLimits.MaxAmmo), what);
-            Assert.Equal(MapCell.Floor, mission.Map[weapon.Cell]);
-        }
     }
 
     private static int Setting(string variable, int fallback) =>

@@ -114,14 +114,23 @@ public sealed class InventoryTests : IDisposable
     }
 
     [Fact]
-    public void Equipping_a_weapon_that_is_not_carried_is_an_error_that_changes_only_the_wish()
+    // The error is contained (a hook error on screen) and the game plays on, so the refusal must leave the
+    // soldier as it was: not wanting a weapon that lies on the ground.
+    public void Equipping_a_weapon_that_is_not_carried_is_an_error_that_changes_nothing()
     {
-        var s = Player(rifle);
+        var s = Player(rifle, knife);
+        var held = s.equippedWeapon;
         var stranger = f.AddLooseWeaponAfterStart(pistol, new Vector3(5, 0, 0));
+
         var error = Assert.Throws<InvalidOperationException>(() => s.setDesiredEquippedWeapon(stranger));
+
         Assert.Equal("Attempted to equip weapon that is not in inventory", error.Message);
-        Assert.Same(stranger, s.desiredEquippedWeapon);
-        Assert.Equal("rifle", s.equippedWeapon!.displayName);
+        Assert.Same(held, s.desiredEquippedWeapon);
+        Assert.Same(held, s.equippedWeapon);
+        Assert.True(held!.SceneObject.ActiveSelf);
+        Assert.Equal(["rifle", "knife"], s.weaponInventory.Select(w => w.displayName));
+        Assert.Contains(stranger, f.Gameplay.droppedWeapons);
+        Assert.Empty(InventoryInvariants.Problems(f.Gameplay));
     }
 
     [Fact]

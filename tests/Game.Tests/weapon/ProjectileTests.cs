@@ -47,7 +47,8 @@ public sealed class ProjectileTests : IDisposable
     public void Damage_falls_from_full_at_the_centre_to_half_at_the_edge_and_nothing_beyond()
     {
         f.AddSoldier(1, new Vector3(-30, 0, 0));
-        var enemies = new[] { 0f, 2f, 4.99f, 5f, 6f }.Select(x => f.AddSoldier(2, new Vector3(x, 0, 20))).ToList();
+        float[] distances = [0f, 2f, 4.99f, 5f, 6f];
+        var enemies = distances.Select(x => f.AddSoldier(2, new Vector3(x, 0, 20))).ToList();
         f.Start();
         Place(Template(fuse: 0f), new Vector3(0, 0, 20));
         f.World.Step(FixedStep.Frame);

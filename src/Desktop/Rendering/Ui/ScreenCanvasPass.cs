@@ -1,16 +1,13 @@
 namespace Tapfire.Desktop.Rendering.Ui;
 
 using System.Numerics;
-using Raylib_cs;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
-using Image = Tapfire.Engine.UI.Image;
 
 /// <summary>Draws the screen-space canvases over the 3D view, lowest sort order first.</summary>
 internal sealed class ScreenCanvasPass
 {
     private readonly UiPainter painter;
-    /// <summary>Draws the canvases; false when there was none to draw.</summary>
     private readonly List<Canvas> canvases = [];
     private readonly Action<Graphic, float> drawGraphic;
 
@@ -20,12 +17,12 @@ internal sealed class ScreenCanvasPass
         drawGraphic = DrawGraphic;
     }
 
+    /// <summary>Draws the canvases; false when there was none to draw.</summary>
     public bool Draw(World world, int screenHeight)
     {
         CanvasTree.RootCanvases(world, CanvasRenderMode.ScreenSpaceOverlay, canvases);
         if (canvases.Count == 0) return false;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        using var batch = new CanvasBatch(writesDepth: true);
         painter.ToTarget = ScreenTarget(screenHeight);
         painter.RasterSize = null;
         foreach (var canvas in canvases)
@@ -33,8 +30,6 @@ internal sealed class ScreenCanvasPass
             painter.TextScale = canvas.ScaleFactor;
             CanvasTree.Visit(canvas.SceneObject, drawGraphic);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
         return true;
     }
 
@@ -46,14 +41,6 @@ internal sealed class ScreenCanvasPass
     {
         var rect = graphic.SceneObject.Find<RectTransform>();
         if (rect == null) return;
-        switch (graphic)
-        {
-            case Image image:
-                painter.FillImage(image, rect.Rect, WidgetStyle.ImageColour(image), alpha);
-                break;
-            case TextLabel label:
-                painter.Text(label, rect.Rect, alpha, WidgetStyle.IsBold(label));
-                break;
-        }
+        painter.Widget(graphic, rect.Rect, alpha);
     }
 }

@@ -56,6 +56,20 @@ internal sealed class UiPainter(FontSet fonts)
     }
 
     /// <summary>A widget's image; its triangles are worked out again only when its sprite, rectangle or fill changed.</summary>
+    /// <summary>One widget of a canvas, an image or a text label, in the look its state gives it.</summary>
+    public void Widget(Graphic graphic, UiRect rect, float alpha)
+    {
+        switch (graphic)
+        {
+            case Image image:
+                FillImage(image, rect, WidgetStyle.ImageColour(image), alpha);
+                break;
+            case TextLabel label:
+                Text(label, rect, alpha, WidgetStyle.IsBold(label));
+                break;
+        }
+    }
+
     public void FillImage(Image image, UiRect rect, Rgba colour, float alpha)
     {
         var sprite = image.Sprite;

@@ -1,11 +1,9 @@
 namespace Tapfire.Desktop.Rendering.Ui;
 
 using System.Numerics;
-using Raylib_cs;
 using Tapfire.Desktop.Rendering.Scene3D;
 using Tapfire.Engine;
 using Tapfire.Engine.UI;
-using Image = Tapfire.Engine.UI.Image;
 
 /// <summary>
 /// Draws world-space canvases inside the 3D pass: each widget in its own object's local x-y plane,
@@ -34,15 +32,10 @@ internal sealed class WorldCanvasPass
         CanvasTree.RootCanvases(world, CanvasRenderMode.WorldSpace, canvases);
         if (canvases.Count == 0) return;
         frustum = view;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        using var batch = new CanvasBatch(writesDepth: false);
         painter.TextScale = 1f;
         painter.RasterSize = WorldRasterSize;
         foreach (var canvas in canvases) CanvasTree.Visit(canvas.SceneObject, drawGraphic);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawGraphic(Graphic graphic, float alpha)
@@ -52,15 +45,7 @@ internal sealed class WorldCanvasPass
         var toWorld = graphic.Transform.LocalToWorld;
         if (!frustum.MayContain(Vector3.Transform(new Vector3(rect.Rect.Center, 0f), toWorld), Reach(graphic, rect.Rect, toWorld))) return;
         painter.ToTarget = toWorld;
-        switch (graphic)
-        {
-            case Image image:
-                painter.FillImage(image, rect.Rect, WidgetStyle.ImageColour(image), alpha);
-                break;
-            case TextLabel label:
-                painter.Text(label, rect.Rect, alpha, WidgetStyle.IsBold(label));
-                break;
-        }
+        painter.Widget(graphic, rect.Rect, alpha);
     }
 
     /// <summary>

@@ -23,6 +23,4 @@ public sealed record SoldierLook(Rgba Uniform, Rgba Trousers, Rgba Trim, Rgba Sk
     public static readonly SoldierLook EnemyOfficer = new(
         Uniform: Rgba.FromHex("#7d6c44"), Trousers: Rgba.FromHex("#5e5234"), Trim: Rgba.FromHex("#e74c3c"),
         Skin: Rgba.FromHex("#b97d58"), Helmet: Rgba.FromHex("#a8322d"), Gear: Rgba.FromHex("#3d3424"), Boots: DarkBoots);
-
-    public static IReadOnlyList<SoldierLook> Presets { get; } = [Player, EnemyRed, EnemyKhaki, EnemyOfficer];
 }

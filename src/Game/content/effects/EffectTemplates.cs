@@ -7,30 +7,39 @@ using Tapfire.Game.Weapon;
 /// <summary>The shot effects shared by all weapons: muzzle flash, tracer and bullet impact.</summary>
 public static class EffectTemplates
 {
-    /// <summary>A short cone of hot sparks along +z.</summary>
+    /// <summary>
+    /// A short cone of hot sparks along +z, drawn as streaks a hand long, big and bright enough to be seen
+    /// at a glance for the few frames they live.
+    /// </summary>
     public static SceneObject MuzzleFlash(World world)
     {
         var root = world.CreateTemplate("muzzle-flash");
         var flash = root.AddComponent<ParticleEmitter>();
-        flash.StartSpeed = 2.5f;
-        flash.StartLifetime = 0.07f;
-        flash.StartSize = 0.22f;
-        flash.ConeAngle = 25f;
-        flash.StartColor = new Rgba(1f, 0.85f, 0.4f, 1f);
-        flash.EndColor = new Rgba(1f, 0.4f, 0.1f, 0f);
+        flash.StartSpeed = 6f;
+        flash.StartLifetime = 0.09f;
+        flash.StartSize = 0.32f;
+        flash.StreakLength = 0.4f;
+        flash.ConeAngle = 18f;
+        flash.StartColor = new Rgba(1f, 0.92f, 0.6f, 1f);
+        flash.EndColor = new Rgba(1f, 0.5f, 0.15f, 0f);
         return root;
     }
 
-    /// <summary>One streak per bullet; base speed and lifetime 1, so the weapon's multipliers set its speed and range.</summary>
+    /// <summary>
+    /// One streak per bullet; base speed and lifetime 1, so the weapon's multipliers set its speed and
+    /// range. The streak is at least a few units long and paints the whole way it flies, so a shot that
+    /// falls short of its target plainly ends in the air.
+    /// </summary>
     public static SceneObject Tracer(World world)
     {
         var root = world.CreateTemplate("tracer");
         var tracer = root.AddComponent<ParticleEmitter>();
         tracer.StartSpeed = 1f;
         tracer.StartLifetime = 1f;
-        tracer.StartSize = 0.09f;
-        tracer.StartColor = new Rgba(1f, 0.95f, 0.6f, 1f);
-        tracer.EndColor = new Rgba(1f, 0.8f, 0.4f, 0.6f);
+        tracer.StartSize = 0.13f;
+        tracer.StreakLength = 2.5f;
+        tracer.StartColor = new Rgba(1f, 0.97f, 0.75f, 1f);
+        tracer.EndColor = new Rgba(1f, 0.85f, 0.45f, 0.7f);
         return root;
     }
 

@@ -26,13 +26,13 @@ public static class EdgeMarkerTemplate
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vec2(Size, Size);
         var marker = root.AddComponent<EdgeMarker>();
-        var arrow = Paint(Fill(world, "arrow", root), HudStyle.Danger, takesPointer: false);
+        var arrow = Paint(Fill(world, "arrow", root), UiStyle.Danger, takesPointer: false);
         arrow.Sprite = Arrows[0];
         marker.arrowImage = arrow;
-        Paint(Place(world, "rim", root, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(RimSize, RimSize)), HudStyle.PanelColour, HudStyle.Circle, takesPointer: false);
+        Paint(Place(world, "rim", root, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(RimSize, RimSize)), UiStyle.PanelColour, UiStyle.Circle, takesPointer: false);
         var badge = Place(world, "badge", root, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(BadgeSize, BadgeSize));
-        Paint(badge, HudStyle.Danger, HudStyle.Circle, takesPointer: false);
-        marker.distanceLabel = Write(Fill(world, "distance", badge.SceneObject), "", 28f, HudStyle.Text);
+        Paint(badge, UiStyle.Danger, UiStyle.Circle, takesPointer: false);
+        marker.distanceLabel = Write(Fill(world, "distance", badge.SceneObject), "", 28f, UiStyle.Text);
         return marker;
     }
 

@@ -24,6 +24,8 @@ public static class HudTemplate
     private const float TopBarHeight = 80f;
     private const float KillsWidth = 280f;
     private const float CardsBottom = 24f;
+    private const float CardsSide = 24f;
+    private const float CardRowSpacing = 16f;
     private const float AboveCards = CardsBottom + WeaponCardTemplate.Height + Gap;
 
     public static HUD Build(World world)
@@ -33,27 +35,33 @@ public static class HudTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
-        // Scaled by the width alone, so the row of weapon cards fits a narrow (portrait) window too.
-        canvas.MatchWidthOrHeight = 0f;
+        // Scaled by the shorter side, so text keeps its size in a portrait window; the fit below makes room.
+        canvas.MatchShorterSide = true;
         canvas.SortOrder = 10;
         var hud = root.AddComponent<HUD>();
 
         hud.openPointerHandler = BuildPlayArea(world, root);
         var markers = BuildEdgeMarkers(world, root);
+        BuildAimMark(world, root);
         hud.hpBar = BuildHealth(world, root);
         hud.killCounterLabel = BuildKillCounter(world, root);
-        var pause = Button(world, "pause-button", root, new Vec2(1f, 1f), new Vec2(-(Margin + KillsWidth + Gap), -Margin), new Vec2(TopBarHeight, TopBarHeight), "II", HudStyle.PanelColour, HudStyle.Text, hud.ShowPauseMenu, 40f);
+        var pause = Button(world, "pause-button", root, new Vec2(1f, 1f), new Vec2(-(Margin + KillsWidth + Gap), -Margin), new Vec2(TopBarHeight, TopBarHeight), "II", UiStyle.PanelColour, UiStyle.Text, hud.ShowPauseMenu, 40f);
         hud.reloadingText = BuildReloading(world, root);
         hud.weaponsLayout = BuildWeaponsRow(world, root);
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
-        (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", HudStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
-        (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", HudStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
+        (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", UiStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
+        (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", UiStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
         hud.difficultyLabels = [DifficultyLine(world, hud.deadContainer), DifficultyLine(world, hud.victoryContainer)];
         BuildFeedback(world, root, hud);
         BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
         hud.settingsPanel = SettingsPanelTemplate.Build(world, root);
         hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
+        var fit = root.AddComponent<HudFit>();
+        fit.weaponsRow = hud.weaponsLayout;
+        fit.aboveCards = [hud.reloadingText.SceneObject.Find<RectTransform>()!, hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!];
+        fit.widePanels = [.. new[] { hud.briefingPanel!, hud.pauseMenu!, hud.deadContainer!, hud.victoryContainer!, hud.settingsPanel!.SceneObject }
+            .Select(shade => shade.Transform.FindDescendant("panel")!.SceneObject.Find<RectTransform>()!)];
         markers.coveringPanels =
         [
             hud.hpBar.Transform.Parent!.Parent!.SceneObject.Find<RectTransform>()!,
@@ -83,14 +91,30 @@ public static class HudTemplate
         return markers;
     }
 
+    /// <summary>The aim mark: its path and stop marks in the battle, and a notice over the target when it is out of reach or behind cover.</summary>
+    private static void BuildAimMark(World world, SceneObject root)
+    {
+        var layer = Fill(world, "aim-mark", root);
+        var mark = layer.SceneObject.AddComponent<AimMark>();
+        mark.linePrefab = AimMarkTemplate.Build(world);
+        var notice = Place(world, "aim-notice", layer.SceneObject, Vec2.Zero, Vec2.Zero, new Vec2(440, 72));
+        // An amber rim round a dark pill: it reads on the pale floors and the dark walls alike.
+        Paint(notice, UiStyle.Accent, UiStyle.Pill, takesPointer: false);
+        var inner = Fill(world, "inner", notice.SceneObject, inset: 4f);
+        Paint(inner, UiStyle.PanelColour.WithAlpha(0.92f), UiStyle.Pill, takesPointer: false);
+        mark.noticeLabel = Write(Fill(world, "text", inner.SceneObject), "", 36f, UiStyle.Accent);
+        mark.notice = notice;
+        notice.SceneObject.SetActive(false);
+    }
+
     private static Image BuildHealth(World world, SceneObject root)
     {
         var panel = Place(world, "health", root, new Vec2(0, 1), new Vec2(Margin, -Margin), new Vec2(560, TopBarHeight));
-        Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(80, 52)), "HP", 36f, HudStyle.TextMuted, TextAlignment.Left);
+        Paint(panel, UiStyle.PanelColour, UiStyle.Panel);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(24, 0), new Vec2(80, 52)), "HP", 36f, UiStyle.TextMuted, TextAlignment.Left);
         var track = Place(world, "track", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-24, 0), new Vec2(432, 32));
-        Paint(track, HudStyle.HealthTrack, HudStyle.Pill, takesPointer: false);
-        var fill = Paint(Fill(world, "hp-bar", track.SceneObject, inset: 5f), HudStyle.HealthFill, HudStyle.Pill, takesPointer: false);
+        Paint(track, UiStyle.HealthTrack, UiStyle.Pill, takesPointer: false);
+        var fill = Paint(Fill(world, "hp-bar", track.SceneObject, inset: 5f), UiStyle.HealthFill, UiStyle.Pill, takesPointer: false);
         fill.Fill = ImageFill.Horizontal;
         return fill;
     }
@@ -98,9 +122,9 @@ public static class HudTemplate
     private static TextLabel BuildKillCounter(World world, SceneObject root)
     {
         var panel = Place(world, "kills", root, new Vec2(1, 1), new Vec2(-Margin, -Margin), new Vec2(KillsWidth, TopBarHeight));
-        Paint(panel, HudStyle.PanelColour, HudStyle.Panel);
-        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(150, 72)), "0/0", 56f, HudStyle.Text);
-        Write(Place(world, "caption", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-18, 0), new Vec2(100, 40)), "KILLS", 28f, HudStyle.Accent, TextAlignment.Right);
+        Paint(panel, UiStyle.PanelColour, UiStyle.Panel);
+        var counter = Write(Place(world, "kill-counter", panel.SceneObject, new Vec2(0, 0.5f), new Vec2(16, 0), new Vec2(150, 72)), "0/0", 56f, UiStyle.Text);
+        Write(Place(world, "caption", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-18, 0), new Vec2(100, 40)), "KILLS", 28f, UiStyle.Accent, TextAlignment.Right);
         return counter;
     }
 
@@ -108,17 +132,25 @@ public static class HudTemplate
     private static TextLabel BuildReloading(World world, SceneObject root)
     {
         var notice = Place(world, "reloading", root, new Vec2(0.5f, 0), new Vec2(0, AboveCards), new Vec2(400, 72));
-        Paint(notice, HudStyle.PanelColour, HudStyle.Pill, takesPointer: false);
-        var label = Write(notice, "RELOADING", 40f, HudStyle.Accent);
+        Paint(notice, UiStyle.PanelColour, UiStyle.Pill, takesPointer: false);
+        var label = Write(notice, "RELOADING", 40f, UiStyle.Accent);
         notice.SceneObject.SetActive(false);
         return label;
     }
 
-    /// <summary>The row of weapon cards along the bottom: a selected card of 921 and three of 442 fit with room to spare.</summary>
+    /// <summary>
+    /// The row of weapon cards along the bottom, the window's width less a margin: at 16:9 a selected card of
+    /// 921 and three of 442 fit with room to spare; in a narrower window the cards wrap into rows of two
+    /// (the selected one and another fit a portrait window side by side).
+    /// </summary>
     private static RectTransform BuildWeaponsRow(World world, SceneObject root)
     {
-        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(2480, WeaponCardTemplate.Height));
+        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(-2 * CardsSide, WeaponCardTemplate.Height), pivot: new Vec2(0.5f, 0));
+        row.AnchorMin = Vec2.Zero;
+        row.AnchorMax = new Vec2(1, 0);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.WrapRows = true;
+        layout.RowSpacing = CardRowSpacing;
         layout.Spacing = 24f;
         layout.ChildAlignment = 0.5f;
         layout.ControlChildHeight = true;
@@ -128,11 +160,11 @@ public static class HudTemplate
     private static (Button, TextLabel) BuildPickUp(World world, SceneObject root)
     {
         var rect = Place(world, "pick-up", root, new Vec2(1, 0), new Vec2(-Margin, AboveCards), new Vec2(520, 112));
-        Paint(rect, HudStyle.Accent, HudStyle.Panel);
+        Paint(rect, UiStyle.Accent, UiStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
         button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
-        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 26f, HudStyle.AccentDark);
-        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, HudStyle.AccentDark);
+        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 28f, UiStyle.AccentDark);
+        var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, UiStyle.AccentDark);
         rect.SceneObject.SetActive(false);
         return (button, name);
     }
@@ -144,18 +176,18 @@ public static class HudTemplate
     private static (SceneObject, Button, Button) BuildEndPanel(World world, SceneObject root, string name, string heading, Rgba headingColour, string message, (string Name, string Caption) action, string exitCaption)
     {
         var shade = Fill(world, name, root);
-        Paint(shade, HudStyle.Shade);
+        Paint(shade, UiStyle.Shade);
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1200, 640));
-        Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
-        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, HudStyle.Pill, takesPointer: false);
+        Paint(panel, UiStyle.PanelRaised, UiStyle.Window);
+        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, UiStyle.Pill, takesPointer: false);
         Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(1120, 150)), heading, 112f, headingColour);
-        Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, HudStyle.TextMuted);
+        Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, UiStyle.TextMuted);
         var buttons = Place(world, "buttons", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1120, 128));
         var row = buttons.SceneObject.AddComponent<HorizontalLayout>();
         row.Spacing = 40f;
         row.ChildAlignment = 0.5f;
-        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600, 128), action.Caption, HudStyle.Accent, HudStyle.AccentDark, fontSize: 44f);
-        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, HudStyle.Olive, HudStyle.Text, fontSize: 44f);
+        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600, 128), action.Caption, UiStyle.Accent, UiStyle.AccentDark, fontSize: 44f);
+        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, UiStyle.Olive, UiStyle.Text, fontSize: 44f);
         shade.SceneObject.SetActive(false);
         return (shade.SceneObject, first, exit);
     }
@@ -164,28 +196,29 @@ public static class HudTemplate
     private static TextLabel DifficultyLine(World world, SceneObject endPanel)
     {
         var panel = endPanel.Transform.FindDescendant("panel")!.SceneObject;
-        return Write(Place(world, "difficulty", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -90), new Vec2(1000, 50)), "", 34f, HudStyle.Accent);
+        return Write(Place(world, "difficulty", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -90), new Vec2(1000, 50)), "", 34f, UiStyle.Accent);
     }
 
     /// <summary>
-    /// The mission's name and briefing over the frozen battlefield. The light shade is one big button, so a
-    /// click anywhere dismisses it; the bar along the panel's foot runs down while it waits.
+    /// The mission's name and briefing over the running battle. Nothing in it takes the pointer: the first
+    /// press dismisses it and still reaches the battle or the control under it. The bar along the panel's
+    /// foot runs down while it waits; its group fades it out.
     /// </summary>
     private static void BuildBriefing(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "briefing", root);
-        Paint(shade, HudStyle.BriefingShade);
-        shade.SceneObject.AddComponent<Button>().AddAuthoredListener(hud.DismissBriefing);
+        Paint(shade, UiStyle.BriefingShade, takesPointer: false);
+        shade.SceneObject.AddComponent<CanvasGroup>().BlocksPointer = false;
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, 40), new Vec2(1500, 700));
-        Paint(panel, HudStyle.PanelRaised, HudStyle.Window, takesPointer: false);
-        hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, HudStyle.Accent);
-        hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, HudStyle.Text);
-        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
-        hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, HudStyle.Text, TextAlignment.Top);
-        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Click or press any key to start", 36f, HudStyle.TextMuted);
+        Paint(panel, UiStyle.PanelRaised, UiStyle.Window, takesPointer: false);
+        hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, UiStyle.Accent);
+        hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, UiStyle.Text);
+        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
+        hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, UiStyle.Text, TextAlignment.Top);
+        Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Goes at your first click or key", 36f, UiStyle.TextMuted);
         var track = Place(world, "timer", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 32), new Vec2(1300, 10));
-        Paint(track, HudStyle.HealthTrack.WithAlpha(0f), HudStyle.Pill, takesPointer: false);
-        hud.briefingTimer = Paint(Fill(world, "left", track.SceneObject), HudStyle.Accent.WithAlpha(0.7f), HudStyle.Pill, takesPointer: false);
+        Paint(track, UiStyle.HealthTrack.WithAlpha(0f), UiStyle.Pill, takesPointer: false);
+        hud.briefingTimer = Paint(Fill(world, "left", track.SceneObject), UiStyle.Accent.WithAlpha(0.7f), UiStyle.Pill, takesPointer: false);
         hud.briefingTimer.Fill = ImageFill.Horizontal;
         hud.briefingPanel = shade.SceneObject;
         shade.SceneObject.SetActive(false);
@@ -195,28 +228,28 @@ public static class HudTemplate
     private static SceneObject BuildPauseMenu(World world, SceneObject root, HUD hud)
     {
         var shade = Fill(world, "pause-menu", root);
-        Paint(shade, HudStyle.Shade);
+        Paint(shade, UiStyle.Shade);
         var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 860));
-        Paint(panel, HudStyle.PanelRaised, HudStyle.Window);
-        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1500, 130)), "PAUSED", 104f, HudStyle.Text);
+        Paint(panel, UiStyle.PanelRaised, UiStyle.Window);
+        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1500, 130)), "PAUSED", 104f, UiStyle.Text);
 
         var left = new Vec2(0, 0.5f);
-        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 130), new Vec2(600, 110), "RESUME  (Esc)", HudStyle.Accent, HudStyle.AccentDark, hud.Resume, 46f);
+        Button(world, "resume-button", panel.SceneObject, left, new Vec2(80, 130), new Vec2(600, 110), "RESUME  (Esc)", UiStyle.Accent, UiStyle.AccentDark, hud.Resume, 46f);
         AddSettingsButton(world, panel.SceneObject, new Vec2(80, 0), hud);
-        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -130), new Vec2(600, 110), "EXIT TO MENU", HudStyle.Olive, HudStyle.Text, hud.Exit, 46f);
-        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -260), new Vec2(600, 110), "QUIT GAME", HudStyle.Olive, HudStyle.Text, hud.Quit, 46f);
+        Button(world, "exit-button", panel.SceneObject, left, new Vec2(80, -130), new Vec2(600, 110), "EXIT TO MENU", UiStyle.Olive, UiStyle.Text, hud.Exit, 46f);
+        Button(world, "quit-button", panel.SceneObject, left, new Vec2(80, -260), new Vec2(600, 110), "QUIT GAME", UiStyle.Olive, UiStyle.Text, hud.Quit, 46f);
 
         string keys = string.Join("\n", ControlsList.Rows.Select(r => r.Keys));
         string actions = string.Join("\n", ControlsList.Rows.Select(r => r.Action));
         var table = Place(world, "controls", panel.SceneObject, new Vec2(1, 0.5f), new Vec2(-80, -70), new Vec2(800, 560));
-        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 560)), keys, 36f, HudStyle.Accent, TextAlignment.Right);
-        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 560)), actions, 36f, HudStyle.Text, TextAlignment.Left);
+        Write(Place(world, "keys", table.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(330, 560)), keys, 36f, UiStyle.Accent, TextAlignment.Right);
+        Write(Place(world, "actions", table.SceneObject, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(430, 560)), actions, 36f, UiStyle.Text, TextAlignment.Left);
         shade.SceneObject.SetActive(false);
         return shade.SceneObject;
     }
 
     private static void AddSettingsButton(World world, SceneObject panel, Vec2 position, HUD hud) =>
-        Button(world, "settings-button", panel, new Vec2(0, 0.5f), position, new Vec2(600, 110), "SETTINGS", HudStyle.Olive, HudStyle.Text, hud.ShowSettings, 46f);
+        Button(world, "settings-button", panel, new Vec2(0, 0.5f), position, new Vec2(600, 110), "SETTINGS", UiStyle.Olive, UiStyle.Text, hud.ShowSettings, 46f);
 
     /// <summary>
     /// The player's own feedback, just above the play area so every control draws over it: the edge glows
@@ -228,9 +261,9 @@ public static class HudTemplate
         var layer = Fill(world, "player-feedback", root);
         layer.Transform.SetSiblingIndex(1);
         var feedback = layer.SceneObject.AddComponent<PlayerFeedback>();
-        feedback.deathShade = Paint(Fill(world, "death-shade", layer.SceneObject), HudStyle.DeathShade, takesPointer: false);
-        feedback.lowHealthPulse = Paint(Fill(world, "low-health", layer.SceneObject), HudStyle.LowHealthGlow, HudStyle.EdgeGlow, takesPointer: false);
-        feedback.damageFlash = Paint(Fill(world, "damage-flash", layer.SceneObject), HudStyle.DamageGlow, HudStyle.EdgeGlow, takesPointer: false);
+        feedback.deathShade = Paint(Fill(world, "death-shade", layer.SceneObject), UiStyle.DeathShade, takesPointer: false);
+        feedback.lowHealthPulse = Paint(Fill(world, "low-health", layer.SceneObject), UiStyle.LowHealthGlow, UiStyle.EdgeGlow, takesPointer: false);
+        feedback.damageFlash = Paint(Fill(world, "damage-flash", layer.SceneObject), UiStyle.DamageGlow, UiStyle.EdgeGlow, takesPointer: false);
         feedback.deathPanel = hud.deadContainer!.AddComponent<CanvasGroup>();
         feedback.victoryAudioSource = GameSounds.AddInterfaceSource(layer.SceneObject, GameSounds.MissionWon);
         feedback.defeatAudioSource = GameSounds.AddInterfaceSource(layer.SceneObject, GameSounds.MissionFailed);

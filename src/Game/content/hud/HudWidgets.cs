@@ -53,12 +53,12 @@ public static class HudWidgets
     public static (RectTransform Shade, SceneObject Window) Dialog(World world, string name, SceneObject parent, Vec2 size, string heading)
     {
         var shade = Fill(world, name, parent);
-        Paint(shade, HudStyle.Shade);
+        Paint(shade, UiStyle.Shade);
         var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, size);
-        Paint(window, HudStyle.PanelRaised.WithAlpha(1f), HudStyle.Window);
+        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
         var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(size.X - 120, 120)), heading, 96f, HudStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(size.X - 120, 120)), heading, 96f, UiStyle.Text);
+        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
         return (shade, w);
     }
 
@@ -69,7 +69,7 @@ public static class HudWidgets
     public static Button Button(World world, string name, SceneObject parent, Vec2 anchor, Vec2 position, Vec2 size, string caption, Rgba fill, Rgba text, Action? onClick = null, float fontSize = 44f)
     {
         var rect = Place(world, name, parent, anchor, position, size);
-        Paint(rect, fill, HudStyle.Panel);
+        Paint(rect, fill, UiStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
         button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
         if (onClick != null) button.AddAuthoredListener(onClick);

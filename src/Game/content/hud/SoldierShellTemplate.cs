@@ -30,9 +30,9 @@ public static class SoldierShellTemplate
         root.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
         var shell = root.AddComponent<SoldierShell>();
 
-        shell.awarenessDirectionGameObject = Sector(world, root, "awareness-direction", 0.01f, HudStyle.Awareness);
+        shell.awarenessDirectionGameObject = Sector(world, root, "awareness-direction", 0.01f, UiStyle.Awareness);
         shell.aimingDirectionGameObject = Sector(world, root, "aiming-direction", 0.02f, new Rgba(1, 1, 1, 0.25f));
-        shell.selectionRing = Flat2D(world, root, "selection-ring", new Vec3(0, 0.03f, 0), new Vec2(RingDiameter, RingDiameter), Rgba.White, HudStyle.Ring);
+        shell.selectionRing = Flat2D(world, root, "selection-ring", new Vec3(0, 0.03f, 0), new Vec2(RingDiameter, RingDiameter), Rgba.White, UiStyle.Ring);
         shell.hpFillImage = BuildHealthBar(world, root);
         shell.alertGameObject = BuildAlert(world, root);
         BuildSounds(root);
@@ -48,7 +48,7 @@ public static class SoldierShellTemplate
         var holder = world.CreateObject(name, root.Transform);
         holder.Transform.LocalPosition = new Vec3(0, height, 0);
         holder.AddComponent<CanvasGroup>();
-        var disc = Flat2D(world, holder, "sector", Vec3.Zero, Vec2.One, colour, HudStyle.Circle);
+        var disc = Flat2D(world, holder, "sector", Vec3.Zero, Vec2.One, colour, UiStyle.Circle);
         disc.Fill = ImageFill.Radial;
         disc.FillAmount = 0.25f;
         return holder;
@@ -56,23 +56,23 @@ public static class SoldierShellTemplate
 
     private static Image BuildHealthBar(World world, SceneObject root)
     {
-        var bar = Flat2D(world, root, "health-bar", HealthBarPosition, new Vec2(1.2f, 0.18f), new Rgba(0.05f, 0.07f, 0.08f, 0.8f), HudStyle.Pill);
+        var bar = Flat2D(world, root, "health-bar", HealthBarPosition, new Vec2(1.2f, 0.18f), new Rgba(0.05f, 0.07f, 0.08f, 0.8f), UiStyle.Pill);
         // Local -z of a flat widget points up: the fill sits a hair above its track.
-        var fill = Widget(world, bar.SceneObject, "hp-fill", new Vec3(0, 0, -0.005f), Quat.Identity, new Vec2(1.12f, 0.1f), HudStyle.Danger, HudStyle.Pill);
+        var fill = Widget(world, bar.SceneObject, "hp-fill", new Vec3(0, 0, -0.005f), Quat.Identity, new Vec2(1.12f, 0.1f), UiStyle.Danger, UiStyle.Pill);
         fill.Fill = ImageFill.Horizontal;
         return fill;
     }
 
     private static SceneObject BuildAlert(World world, SceneObject root)
     {
-        var badge = Widget(world, root, "alert", AlertPosition, FacingCamera, new Vec2(0.55f, 0.55f), HudStyle.Accent, HudStyle.Circle);
+        var badge = Widget(world, root, "alert", AlertPosition, FacingCamera, new Vec2(0.55f, 0.55f), UiStyle.Accent, UiStyle.Circle);
         var mark = world.CreateObject("mark", badge.Transform);
         mark.Transform.LocalPosition = new Vec3(0, 0, -0.005f);
         mark.AddComponent<RectTransform>().SizeDelta = new Vec2(0.55f, 0.55f);
         var label = mark.AddComponent<TextLabel>();
         label.Text = "!";
         label.FontSize = 0.42f;
-        label.Color = HudStyle.AccentDark;
+        label.Color = UiStyle.AccentDark;
         return badge.SceneObject;
     }
 

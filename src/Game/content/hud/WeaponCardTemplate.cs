@@ -23,18 +23,19 @@ public static class WeaponCardTemplate
         var root = world.CreateTemplate("weapon-card");
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = new Vec2(Width, Height);
-        Paint(rect, HudStyle.PanelColour, HudStyle.Panel);
+        Paint(rect, UiStyle.PanelColour, UiStyle.Panel);
         root.AddComponent<Button>().ClickSound = GameSounds.AddInterfaceSource(root, GameSounds.Click);
         root.AddComponent<CanvasGroup>();
         root.AddComponent<LayoutElement>().PreferredWidth = Width;
         var card = root.AddComponent<WeaponCard>();
 
-        var icon = Paint(Place(world, "icon", root, new Vec2(0, 1), new Vec2(24, -14), new Vec2(176, 64)), HudStyle.Text, takesPointer: false);
+        var icon = Paint(Place(world, "icon", root, new Vec2(0, 1), new Vec2(24, -14), new Vec2(176, 64)), UiStyle.Text, takesPointer: false);
         icon.Sprite = NoIcon;
         card.iconImage = icon;
-        card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(26, 42), new Vec2(394, 40)), "", 32f, HudStyle.Text, TextAlignment.Left);
-        card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(26, 8), new Vec2(394, 38)), "", 30f, HudStyle.Accent, TextAlignment.Left);
+        card.nameLabel = Write(Place(world, "name", root, new Vec2(0, 0), new Vec2(26, 42), new Vec2(394, 40)), "", 32f, UiStyle.Text, TextAlignment.Left);
+        card.ammoLabel = Write(Place(world, "ammo", root, new Vec2(0, 0), new Vec2(26, 8), new Vec2(394, 38)), "", 30f, UiStyle.Accent, TextAlignment.Left);
         card.expandedContainer = BuildExpanded(world, root);
+        card.reloadHint = card.expandedContainer.Transform.FindDescendant("reload-hint")!.SceneObject;
         return card;
     }
 
@@ -47,8 +48,8 @@ public static class WeaponCardTemplate
         var bar = Place(world, "highlight", expanded.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -6), new Vec2(-48, 8));
         bar.AnchorMin = new Vec2(0, 1);
         bar.AnchorMax = new Vec2(1, 1);
-        Paint(bar, HudStyle.Accent, HudStyle.Pill, takesPointer: false);
-        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, -6), new Vec2(400, 48)), ReloadHint(world), 28f, HudStyle.TextMuted, TextAlignment.Right);
+        Paint(bar, UiStyle.Accent, UiStyle.Pill, takesPointer: false);
+        Write(Place(world, "reload-hint", expanded.SceneObject, new Vec2(1, 0.5f), new Vec2(-28, -6), new Vec2(400, 48)), ReloadHint(world), 28f, UiStyle.TextMuted, TextAlignment.Right);
         expanded.SceneObject.SetActive(false);
         return expanded.SceneObject;
     }

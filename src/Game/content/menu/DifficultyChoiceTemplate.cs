@@ -28,7 +28,7 @@ public static class DifficultyChoiceTemplate
             Choice(world, w, all[i], new Vec2(x, -20), choice);
         }
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 50), new Vec2(1800, 50)),
-            "Change it at any time in the settings: it applies from the next mission, and your progress counts for all three", 34f, HudStyle.TextMuted);
+            "Change it at any time in the settings: it applies from the next mission, and your progress counts for all three", 34f, UiStyle.TextMuted);
         shade.SceneObject.SetActive(false);
         return choice;
     }
@@ -37,7 +37,7 @@ public static class DifficultyChoiceTemplate
     {
         var tuning = DifficultyTuning.For(difficulty);
         bool standard = difficulty == DifficultyTuning.Default;
-        var (fill, text) = standard ? (HudStyle.Accent, HudStyle.AccentDark) : (HudStyle.Olive, HudStyle.Text);
+        var (fill, text) = standard ? (UiStyle.Accent, UiStyle.AccentDark) : (UiStyle.Olive, UiStyle.Text);
         var button = Button(world, difficulty.ToString().ToLowerInvariant(), window, new Vec2(0.5f, 0.5f), position, ChoiceSize, "", fill, text, () => choice.choose(difficulty));
         var face = button.SceneObject;
         Write(Place(world, "name", face, new Vec2(0.5f, 1), new Vec2(0, -50), new Vec2(500, 90)), tuning.Name.ToUpperInvariant(), 72f, text);

@@ -62,9 +62,9 @@ internal static class MenuWidgets
     /// <summary>A panel with a thin lighter edge: the edge is the object itself, the dark fill a child inset by the edge width.</summary>
     public static SceneObject Framed(SceneObject panel, float edgeWidth = 3)
     {
-        Paint(panel, MenuStyle.Panel, MenuStyle.PanelEdge, takesPointer: true);
+        Paint(panel, UiStyle.Window, UiStyle.PanelEdge, takesPointer: true);
         var fill = Fill(panel, "fill", edgeWidth);
-        Paint(fill, MenuStyle.Panel, MenuStyle.PanelFill);
+        Paint(fill, UiStyle.Window, UiStyle.PanelFill);
         return panel;
     }
 }

@@ -13,30 +13,30 @@ public static class MissionTileTemplate
     public static MissionMenuItem Build(SceneObject parent)
     {
         var tile = At(parent, "mission-tile", new Vec2(0.5f, 0.5f), Vec2.Zero, Size);
-        Paint(tile, MenuStyle.TileShape, MenuStyle.Tile, takesPointer: true);
+        Paint(tile, UiStyle.TileShape, UiStyle.Tile, takesPointer: true);
         tile.AddComponent<LayoutElement>().PreferredWidth = Size.X;
         var item = tile.AddComponent<MissionMenuItem>();
         item.playButton = tile.AddComponent<Button>();
         item.playButton.ClickSound = GameSounds.AddInterfaceSource(tile, GameSounds.Click);
 
-        Write(Row(tile, "caption", 1, -18, 30, 0), "MISSION", 22, MenuStyle.MutedText);
+        Write(Row(tile, "caption", 1, -18, 30, 0), "MISSION", 22, UiStyle.TextMuted);
         var number = Row(tile, "number", 1, -52, 90, 0);
         number.AddComponent<CanvasGroup>();
-        item.levelNumberText = Write(number, "", 76, MenuStyle.Text);
+        item.levelNumberText = Write(number, "", 76, UiStyle.Text);
 
         var boxAnchor = new Vec2(0.5f, 0);
         var boxSize = new Vec2(52, 52);
         item.victoryCheckBox = At(tile, "check-box", boxAnchor, new Vec2(0, 30), boxSize);
-        Paint(item.victoryCheckBox, MenuStyle.Box, MenuStyle.CheckBoxEdge);
-        Paint(Fill(item.victoryCheckBox, "inside", 5), MenuStyle.Box, MenuStyle.CheckBoxFill);
+        Paint(item.victoryCheckBox, UiStyle.Box, UiStyle.CheckBoxEdge);
+        Paint(Fill(item.victoryCheckBox, "inside", 5), UiStyle.Box, UiStyle.CheckBoxFill);
         item.victoryCheckMark = At(tile, "check-mark", boxAnchor, new Vec2(0, 30), boxSize);
-        Paint(item.victoryCheckMark, MenuStyle.Tick, MenuStyle.CheckMark);
+        Paint(item.victoryCheckMark, UiStyle.Tick, UiStyle.CheckMark);
 
         item.lockedOverlay = Fill(tile, "locked-overlay");
-        Paint(item.lockedOverlay, MenuStyle.TileShape, MenuStyle.LockShade);
+        Paint(item.lockedOverlay, UiStyle.TileShape, UiStyle.LockShade);
         var padlock = At(item.lockedOverlay, "padlock", new Vec2(0.5f, 0), new Vec2(0, 34), new Vec2(46, 56));
-        Paint(padlock, MenuStyle.Lock, MenuStyle.Padlock);
-        Paint(At(padlock, "keyhole", new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(10, 10)), MenuStyle.Dot, MenuStyle.CheckBoxFill);
+        Paint(padlock, UiStyle.Lock, UiStyle.Padlock);
+        Paint(At(padlock, "keyhole", new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(10, 10)), UiStyle.Circle, UiStyle.CheckBoxFill);
         return item;
     }
 }

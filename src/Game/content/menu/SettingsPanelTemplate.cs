@@ -30,8 +30,8 @@ public static class SettingsPanelTemplate
         panel.difficultyLabel = SwitchRow(world, w, 6, "Difficulty", panel.nextDifficulty, "applies from the next mission");
 
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
-            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, HudStyle.TextMuted);
-        Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", HudStyle.Accent, HudStyle.AccentDark, panel.Close, 44f);
+            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 34f, UiStyle.TextMuted);
+        Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", UiStyle.Accent, UiStyle.AccentDark, panel.Close, 44f);
         shade.SceneObject.SetActive(false);
         return panel;
     }
@@ -51,7 +51,7 @@ public static class SettingsPanelTemplate
     private static RectTransform Labelled(World world, SceneObject window, int index, string caption)
     {
         var row = Row(world, window, index);
-        Write(Place(world, "caption", row.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(700, 80)), caption, 48f, HudStyle.Text, TextAlignment.Left);
+        Write(Place(world, "caption", row.SceneObject, new Vec2(0, 0.5f), Vec2.Zero, new Vec2(700, 80)), caption, 48f, UiStyle.Text, TextAlignment.Left);
         return row;
     }
 
@@ -60,13 +60,13 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         var right = new Vec2(1, 0.5f);
-        Button(world, "lower", row, right, new Vec2(-680, 0), new Vec2(110, 90), "–", HudStyle.Olive, HudStyle.Text, lower, 60f);
+        Button(world, "lower", row, right, new Vec2(-680, 0), new Vec2(110, 90), "–", UiStyle.Olive, UiStyle.Text, lower, 60f);
         var track = Place(world, "track", row, right, new Vec2(-300, 0), new Vec2(360, 30));
-        Paint(track, HudStyle.HealthTrack.WithAlpha(0.6f), HudStyle.Pill, takesPointer: false);
-        var bar = Paint(Fill(world, "level", track.SceneObject), HudStyle.Accent, HudStyle.Pill, takesPointer: false);
+        Paint(track, UiStyle.HealthTrack.WithAlpha(0.6f), UiStyle.Pill, takesPointer: false);
+        var bar = Paint(Fill(world, "level", track.SceneObject), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
         bar.Fill = ImageFill.Horizontal;
-        var value = Write(Place(world, "value", row, right, new Vec2(-130, 0), new Vec2(150, 80)), "", 44f, HudStyle.Text, TextAlignment.Right);
-        Button(world, "raise", row, right, Vec2.Zero, new Vec2(110, 90), "+", HudStyle.Olive, HudStyle.Text, raise, 60f);
+        var value = Write(Place(world, "value", row, right, new Vec2(-130, 0), new Vec2(150, 80)), "", 44f, UiStyle.Text, TextAlignment.Right);
+        Button(world, "raise", row, right, Vec2.Zero, new Vec2(110, 90), "+", UiStyle.Olive, UiStyle.Text, raise, 60f);
         return (value, bar);
     }
 
@@ -75,8 +75,8 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         if (note != null)
-            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 32f, HudStyle.TextMuted, TextAlignment.Right);
-        var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", HudStyle.Olive, HudStyle.Text, toggle, 44f);
+            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 34f, UiStyle.TextMuted, TextAlignment.Right);
+        var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", UiStyle.Olive, UiStyle.Text, toggle, 44f);
         return button.SceneObject.FindInSubtree<TextLabel>()!;
     }
 }

@@ -41,10 +41,10 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         foreach (var loose in mission.Weapons) BuildLooseWeapon(missionRoot, loose);
     }
 
-    private void BuildGround(SceneObject parent, MissionMap map)
+    private static void BuildGround(SceneObject parent, MissionMap map)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, column => map[column, row] != MapCell.Nothing))
+            foreach (var (start, length) in Runs(map, column => map[column, row] != MapCell.Nothing))
                 Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB)
                     .AddComponent<NavigationSurface>();
     }
@@ -52,7 +52,7 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
     private static void BuildBlocks(SceneObject parent, MissionMap map, string name, Func<int, int, bool> take, float height, Rgba side, Rgba top)
     {
         for (int row = 0; row < map.Rows; row++)
-            foreach (var (start, length) in Runs(map, row, column => take(column, row)))
+            foreach (var (start, length) in Runs(map, column => take(column, row)))
             {
                 Block(parent, $"{name}-{row}-{start}", map, row, start, length, 0f, height, side)
                     .AddComponent<NavigationObstacle>();
@@ -76,7 +76,7 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
         return box;
     }
 
-    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, int row, Func<int, bool> take)
+    private static IEnumerable<(int Start, int Length)> Runs(MissionMap map, Func<int, bool> take)
     {
         int column = 0;
         while (column < map.Columns)

@@ -23,7 +23,8 @@ public sealed record WeaponTuning
     public float AccuracyRecoveryRate { get; init; } = 1f;
     public float ShotAccuracyAngleIncrease { get; init; } = 5f;
     public float DrawTime { get; init; } = 0.5f;
-    public float BulletSpeed { get; init; } = 300f;
+    /// <summary>How fast the tracer flies; slow enough that it lives a few frames over a gun's reach.</summary>
+    public float BulletSpeed { get; init; } = 160f;
     public float MovementSpeedMultiplier { get; init; } = 1f;
     public float TurnFactorOverride { get; init; } = -1f;
     public float AlertDistanceOverride { get; init; } = -1f;
