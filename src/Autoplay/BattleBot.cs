@@ -501,6 +501,9 @@ internal sealed class BattleBot
         if (plan == null || view.Time - planMadeAt > ReplanInterval)
         {
             var fresh = spots.BestAttack(reach, givenUp);
+            // The plan in hand is weighed with the walk it has left, not the one it had when it was made:
+            // halfway there, it is not outbid by a plan that only looks cheaper for starting from here.
+            if (plan != null) plan = plan.From(view.WalkLength(view.Player.Transform.Position, plan.Spot));
             if (fresh != null && (plan == null || fresh.Target == plan.Target || fresh.Cost < plan.Cost - ReplanMargin))
             {
                 if (plan == null || fresh.Target != plan.Target) arrivedAt = float.NegativeInfinity;

@@ -57,9 +57,10 @@ internal sealed class ScreenSight(float reactionTime) : Sight
             foreach (var marker in view.Markers.SceneObject.FindAllInSubtree<EdgeMarker>())
                 if (marker.enemy is { isDead: false } enemy && FromMarker(view, marker, enemy) is { } marked) note.Seen.Add(marked);
         // A remembered enemy whose spot is on the screen and shows nobody has gone somewhere else; the
-        // camera sees over walls into the rooms, so a figure hidden there would still show in part.
+        // camera sees over walls into the rooms, so a figure hidden there would still show in part. Only
+        // a spot the figure was seen at counts: where a marker put it is a guess.
         foreach (var (figure, known) in memory)
-            if (!note.Seen.Exists(s => s.Figure == figure) && view.OnScreen(known.Feet + new Vec3(0, PointerAim.BodyHeight, 0), out _)) note.Gone.Add(figure);
+            if (known.Drawn && !note.Seen.Exists(s => s.Figure == figure) && view.OnScreen(known.Feet + new Vec3(0, PointerAim.BodyHeight, 0), out _)) note.Gone.Add(figure);
         return note;
     }
 

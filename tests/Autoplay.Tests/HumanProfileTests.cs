@@ -35,7 +35,7 @@ public sealed class HumanProfileTests
         using var battle = new OpenGroundBattle();
         var profile = BotProfile.Named(name)!;
         // Behind the soldier, under the weapon cards and past the bottom of the view, in rifle reach; looking away.
-        OpenGroundBattle.PutAt(battle.Rifleman, battle.Player.gridPosition + new Vector3(2, 0, -10));
+        OpenGroundBattle.PutAt(battle.Rifleman, battle.Player.gridPosition + new Vector3(1, 0, -11));
         battle.Rifleman.facingDirection = new Vector3(0, 0, -1);
         battle.Run(FixedStep.Frame);
         Assert.False(OnScreen(battle, battle.Rifleman));
@@ -49,7 +49,7 @@ public sealed class HumanProfileTests
         });
 
         Assert.True(firstAimed < 6f, "the bot never aimed at the rifleman");
-        if (profile == BotProfile.Expert) Assert.True(firstAimed < firstSeen, "the expert waited to see it");
+        if (profile == BotProfile.Expert) Assert.True(firstAimed < firstSeen, $"the expert waited to see it: seen {firstSeen}, aimed {firstAimed}");
         else Assert.True(firstAimed >= firstSeen + HumanLimits.ReactionTime - 1e-3f, $"aimed at {firstAimed:0.00} s, seen at {firstSeen:0.00} s");
     }
 
