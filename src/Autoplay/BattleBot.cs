@@ -502,9 +502,10 @@ internal sealed class BattleBot
         {
             var fresh = spots.BestAttack(reach, givenUp);
             // The plan in hand is weighed with the walk it has left, not the one it had when it was made:
-            // halfway there, it is not outbid by a plan that only looks cheaper for starting from here.
+            // halfway there, it is not outbid by a plan that only looks cheaper for starting from here,
+            // nor swapped for another spot by the same enemy that is hardly better.
             if (plan != null) plan = plan.From(view.WalkLength(view.Player.Transform.Position, plan.Spot));
-            if (fresh != null && (plan == null || fresh.Target == plan.Target || fresh.Cost < plan.Cost - ReplanMargin))
+            if (fresh != null && (plan == null || fresh.Cost < plan.Cost - ReplanMargin || (fresh.Target == plan.Target && fresh.Cost <= plan.Cost)))
             {
                 if (plan == null || fresh.Target != plan.Target) arrivedAt = float.NegativeInfinity;
                 plan = fresh;
