@@ -163,7 +163,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var pointer = new PointerBridge();
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
-        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds, options.AutoplayProfile, options.Seed ?? 0) : null;
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
