@@ -21,7 +21,10 @@ public sealed class World
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> templateRoots = [];
-    private readonly List<Behaviour> behaviours = [];
+    // The behaviours whose kinds have a frame hook, and those with a late-frame hook, each in the order they
+    // joined: the hooks run over these, not over every behaviour (most of a soldier's parts have neither).
+    private readonly List<Behaviour> frameHooked = [];
+    private readonly List<Behaviour> lateFrameHooked = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> pendingEnable = [];
     private readonly List<Behaviour> enabling = [];
@@ -31,7 +34,8 @@ public sealed class World
     private readonly Dictionary<Type, List<Component>> registry = [];
     private readonly Dictionary<Type, OrderedRemovals<Component>> registryLeavers = [];
     private readonly Dictionary<Type, long> registryJoined = [];
-    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
+    private readonly OrderedRemovals<Behaviour> frameHookLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
+    private readonly OrderedRemovals<Behaviour> lateFrameHookLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
     private long behavioursJoined;
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
@@ -126,10 +130,10 @@ public sealed class World
             Pointer.Dispatch();
             RunStartStage();
             Physics.Step(Clock.Delta);
-            RunHooks(static b => b.OnFrame(), "frame");
+            RunHooks(frameHooked, static b => b.OnFrame(), "frame");
             Routines.Advance();
             AnimationStage.Evaluate(this, Clock.Delta);
-            RunHooks(static b => b.OnLateFrame(), "late-frame");
+            RunHooks(lateFrameHooked, static b => b.OnLateFrame(), "late-frame");
             ParticleStage.Simulate(this, Clock.Delta);
             FlushDestruction();
         }
@@ -250,7 +254,12 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
-        if (c is Behaviour { behaviourSequence: >= 0 } leaving) behaviourLeavers.Add(leaving);
+        if (c is Behaviour { behaviourSequence: >= 0 } leaving)
+        {
+            var hooks = HooksOf(leaving.GetType());
+            if (hooks.Frame) frameHookLeavers.Add(leaving);
+            if (hooks.LateFrame) lateFrameHookLeavers.Add(leaving);
+        }
         if (c.registrySequence >= 0) registryLeavers[c.RegistryKind!].Add(c);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
@@ -287,7 +296,8 @@ public sealed class World
     // a few effects every frame, and the lists of everything else in the scene are long.
     private void Compact()
     {
-        if (behaviourLeavers.Count > 0) behaviourLeavers.RemoveFrom(behaviours);
+        if (frameHookLeavers.Count > 0) frameHookLeavers.RemoveFrom(frameHooked);
+        if (lateFrameHookLeavers.Count > 0) lateFrameHookLeavers.RemoveFrom(lateFrameHooked);
         foreach (var (kind, leavers) in registryLeavers)
             if (leavers.Count > 0) leavers.RemoveFrom(registry[kind]);
     }
@@ -360,7 +370,9 @@ public sealed class World
         {
             b.creationSequence = creationSequence++;
             b.behaviourSequence = behavioursJoined++;
-            behaviours.Add(b);
+            var hooks = HooksOf(b.GetType());
+            if (hooks.Frame) frameHooked.Add(b);
+            if (hooks.LateFrame) lateFrameHooked.Add(b);
             pendingStart.Add(b);
             startListDirty = true;
             if (b.IsActiveAndEnabled) QueueEnableHook(b);
@@ -433,7 +445,7 @@ public sealed class World
         }
     }
 
-    private void RunHooks(Action<Behaviour> hook, string name)
+    private void RunHooks(List<Behaviour> behaviours, Action<Behaviour> hook, string name)
     {
         int count = behaviours.Count;
         if (hookBuffer.Length < count) hookBuffer = new Behaviour[Math.Max(count, hookBuffer.Length * 2)];
@@ -459,6 +471,14 @@ public sealed class World
             HookFailed?.Invoke(error);
         }
     }
+
+    // Which hooks each kind declares; kinds never change, so worlds may share it.
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool LateFrame)> Hooks = new();
+
+    private static (bool Frame, bool LateFrame) HooksOf(Type kind) => Hooks.GetOrAdd(kind, static t => (Declares(t, nameof(Behaviour.OnFrame)), Declares(t, nameof(Behaviour.OnLateFrame))));
+
+    private static bool Declares(Type kind, string hook) =>
+        kind.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType != typeof(Behaviour);
 
     // A cache of each kind's declared order; kinds never change, so worlds may share it.
     private static readonly ConcurrentDictionary<Type, int> RunOrders = new();

@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Hosting;
 
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime;
 using Raylib_cs;
 using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
@@ -13,6 +14,7 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -32,7 +34,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     internal const float SteadyFrame = 1f / 60f;
 
     // The bot leaves a briefing up this long, so the person watching can read it.
-    private const float WatchedBriefingSeconds = 3f;
+    internal const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
@@ -75,16 +77,21 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         OnOwnThread(() =>
         {
             NavigationMesh.CompileAhead();
+            StartupTimes.Done("navigation code compiled");
             return true;
         });
         var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
-            return FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            var parts = FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            StartupTimes.Done("glyphs and meshes made");
+            return parts;
         });
 
         Raylib.SetConfigFlags(flags);
+        StartupTimes.Done("window asked for");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        StartupTimes.Done("window open");
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -141,8 +148,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Screen.Width = DefaultWidth;
         world.Screen.Height = DefaultHeight;
         FirstScene.Register(world);
+        StartupTimes.Done("content registered (mission files read)");
         Guarded(() => FirstScene.Open(world, options));
+        StartupTimes.Done("first scene built");
         Guarded(() => world.Step(SteadyRun ? SteadyFrame : 0f));
+        StartupTimes.Done("first step taken (mission set up, navigation mesh built)");
         return world;
     }
 
@@ -153,11 +163,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var pointer = new PointerBridge();
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
-        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds, options.AutoplayProfile, options.Seed ?? 0) : null;
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
         long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
+        // The first scene has nothing before it to let go of, and the first frame waits for nothing.
+        releasedLoads = world.Scenes.LoadCount;
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
@@ -182,6 +194,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 sounds.Play(world.Audio);
             }
             ReportScene(world);
+            ReleaseLastScene(world);
 
             long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
@@ -191,6 +204,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             {
                 var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
+                if (frame == 1) StartupTimes.Report(errorOutput);
                 if (failure != null)
                 {
                     errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
@@ -199,6 +213,12 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupTimes.Report(errorOutput);
+                // The game's sounds are made behind the first frames, not while the window opens.
+                GameSounds.Prepare();
+            }
 
             long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
@@ -234,6 +254,22 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
+    }
+
+    private int releasedLoads;
+
+    /// <summary>
+    /// Once a scene has been loaded, collects everything the last one left behind and gives the memory back
+    /// to the system: a mission's scene is tens of thousands of objects, and without this the process keeps
+    /// the room of the largest one it ever played. It runs in the frame the new scene appears, which a
+    /// briefing or the menu covers.
+    /// </summary>
+    private void ReleaseLastScene(World world)
+    {
+        if (world.Scenes.LoadCount == releasedLoads) return;
+        releasedLoads = world.Scenes.LoadCount;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static void SyncScreen(World world)

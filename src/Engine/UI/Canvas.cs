@@ -17,7 +17,7 @@ public sealed class Canvas : Component
         set
         {
             renderMode = value;
-            MarkWorldLayoutStale();
+            SettingsChanged();
             if (SceneObject != null) World.Canvases.Changed();
         }
     }
@@ -32,7 +32,6 @@ public sealed class Canvas : Component
         worldLayoutStale = true;
         if (SceneObject is not { } owner) return;
         var world = owner.World;
-        UiLayout.LayoutChanged(world);
         var last = world.LaidOut;
         if (!last.WorldCanvasesDue) world.LaidOut = last with { WorldCanvasesDue = true };
     }
@@ -46,7 +45,7 @@ public sealed class Canvas : Component
         set
         {
             referenceResolution = value;
-            MarkWorldLayoutStale();
+            SettingsChanged();
         }
     }
 
@@ -59,7 +58,7 @@ public sealed class Canvas : Component
         set
         {
             matchWidthOrHeight = value;
-            MarkWorldLayoutStale();
+            SettingsChanged();
         }
     }
 
@@ -76,7 +75,7 @@ public sealed class Canvas : Component
         set
         {
             matchShorterSide = value;
-            MarkWorldLayoutStale();
+            SettingsChanged();
         }
     }
 
@@ -132,11 +131,18 @@ public sealed class Canvas : Component
     {
         var inner = new List<Canvas>();
         SceneObject.FindAllInSubtree(inner, includeInactive: true);
-        foreach (var canvas in inner) canvas.MarkWorldLayoutStale();
+        foreach (var canvas in inner) canvas.SettingsChanged();
         World.Canvases.Changed();
     }
 
-    internal override void EnabledChanged() => MarkWorldLayoutStale();
+    internal override void EnabledChanged() => SettingsChanged();
+
+    /// <summary>What places this canvas's widgets changed, in whichever render mode it is.</summary>
+    private void SettingsChanged()
+    {
+        MarkWorldLayoutStale();
+        if (SceneObject != null) UiLayout.LayoutChanged(World);
+    }
 
     internal override void NotifyDestroyed()
     {

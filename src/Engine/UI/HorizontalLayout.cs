@@ -9,7 +9,7 @@ namespace Tapfire.Engine.UI;
 /// <see cref="WrapRows"/>, a child that would run past the container's right edge starts a new row above
 /// the last, as high as the container's first, <see cref="RowSpacing"/> above it.
 /// </summary>
-public sealed class HorizontalLayout : Component
+public sealed class HorizontalLayout : LayoutPart
 {
     [Authored] private float spacing;
     [Authored] private float paddingLeft;
@@ -24,61 +24,55 @@ public sealed class HorizontalLayout : Component
     public float Spacing
     {
         get => spacing;
-        set => UiLayout.Set(this, ref spacing, value);
+        set => Set(ref spacing, value);
     }
 
     public float PaddingLeft
     {
         get => paddingLeft;
-        set => UiLayout.Set(this, ref paddingLeft, value);
+        set => Set(ref paddingLeft, value);
     }
 
     public float PaddingRight
     {
         get => paddingRight;
-        set => UiLayout.Set(this, ref paddingRight, value);
+        set => Set(ref paddingRight, value);
     }
 
     public float PaddingTop
     {
         get => paddingTop;
-        set => UiLayout.Set(this, ref paddingTop, value);
+        set => Set(ref paddingTop, value);
     }
 
     public float PaddingBottom
     {
         get => paddingBottom;
-        set => UiLayout.Set(this, ref paddingBottom, value);
+        set => Set(ref paddingBottom, value);
     }
 
     public bool ControlChildHeight
     {
         get => controlChildHeight;
-        set => UiLayout.Set(this, ref controlChildHeight, value);
+        set => Set(ref controlChildHeight, value);
     }
 
     /// <summary>Where the row sits when narrower than the container: 0 left, 0.5 centre, 1 right.</summary>
     public float ChildAlignment
     {
         get => childAlignment;
-        set => UiLayout.Set(this, ref childAlignment, value);
+        set => Set(ref childAlignment, value);
     }
 
     public bool WrapRows
     {
         get => wrapRows;
-        set => UiLayout.Set(this, ref wrapRows, value);
+        set => Set(ref wrapRows, value);
     }
 
     public float RowSpacing
     {
         get => rowSpacing;
-        set => UiLayout.Set(this, ref rowSpacing, value);
+        set => Set(ref rowSpacing, value);
     }
-
-    protected internal override void OnAttached() => UiLayout.WidgetsChanged(SceneObject);
-
-    internal override void EnabledChanged() => UiLayout.WidgetsChanged(SceneObject);
-
-    internal override void NotifyDestroyed() => UiLayout.WidgetsChanged(SceneObject);
 }

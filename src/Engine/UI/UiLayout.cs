@@ -190,13 +190,21 @@ public static class UiLayout
     /// </summary>
     internal static void WidgetsChanged(SceneObject changed)
     {
-        LayoutChanged(changed.World);
+        // A change inside world-space canvases only (a soldier's overlay) leaves every screen-space widget
+        // where it is; anything else, even outside every canvas (it may be above one), may move some.
+        bool inCanvas = false, onScreen = false;
         for (var t = changed.Transform; t != null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Canvas canvas) canvas.MarkWorldLayoutStale();
+                if (components[i] is Canvas canvas)
+                {
+                    canvas.MarkWorldLayoutStale();
+                    inCanvas = true;
+                    onScreen |= canvas.RenderMode != CanvasRenderMode.WorldSpace;
+                }
         }
+        if (!inCanvas || onScreen) LayoutChanged(changed.World);
     }
 
     /// <summary>
@@ -219,7 +227,11 @@ public static class UiLayout
             var child = children[c].SceneObject;
             var components = child.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Canvas canvas) canvas.MarkWorldLayoutStale();
+                if (components[i] is Canvas canvas)
+                {
+                    canvas.MarkWorldLayoutStale();
+                    if (canvas.RenderMode != CanvasRenderMode.WorldSpace) LayoutChanged(child.World);
+                }
             MarkCanvasesBelow(child);
         }
     }
