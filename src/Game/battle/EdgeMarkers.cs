@@ -6,7 +6,8 @@ using Tapfire.Game.Soldier;
 
 /// <summary>
 /// Shows every enemy that has noticed the player's soldier but cannot be seen: off screen, or under a
-/// HUD panel. Each gets a marker on the line from the player's soldier towards it, where that line
+/// HUD panel; and every other enemy that stands on the screen but under a panel, where the player would
+/// see it but for the HUD. Each gets a marker on the line from the player's soldier towards it, where that line
 /// leaves the free part of the screen, with an arrow pointing on and the distance in units. Since the
 /// camera looks down at a slant, that screen line is the image of the ground line between the two, so
 /// a drag onto a marker aims at its enemy. The battle controller refreshes the markers after it has
@@ -67,8 +68,9 @@ public sealed class EdgeMarkers : Behaviour
             var screen = new UiRect(0, 0, World.Screen.Width, World.Screen.Height);
             foreach (var enemy in gameplay.soldiers)
             {
-                if (enemy.teamIndex == player.teamIndex || enemy.isDead || !enemy.hasNoticedTarget) continue;
-                if (IsSeen(camera, enemy, screen, seenMargin * scale)) continue;
+                if (enemy.teamIndex == player.teamIndex || enemy.isDead) continue;
+                var sight = SightOf(camera, enemy, screen, seenMargin * scale);
+                if (sight == Sight.Seen || (!enemy.hasNoticedTarget && sight != Sight.UnderPanel)) continue;
                 Show(Take(used++), camera, player, enemy, screen, scale);
             }
         }
@@ -97,19 +99,28 @@ public sealed class EdgeMarkers : Behaviour
         }
     }
 
-    /// <summary>Seen: the figure from its feet to the top of its head stands inside the screen and clear of every panel.</summary>
-    private bool IsSeen(Camera camera, Soldier enemy, UiRect screen, float margin)
+    private enum Sight
+    {
+        /// <summary>The figure from its feet to the top of its head stands inside the screen and clear of every panel.</summary>
+        Seen,
+        /// <summary>Some of the figure is on the screen, and a panel covers some of it.</summary>
+        UnderPanel,
+        /// <summary>The figure is wholly or partly off the screen, or behind the camera, and no panel covers it.</summary>
+        OffScreen,
+    }
+
+    private Sight SightOf(Camera camera, Soldier enemy, UiRect screen, float margin)
     {
         var feet3 = camera.WorldToScreenPoint(enemy.Transform.Position);
         var head3 = camera.WorldToScreenPoint(enemy.Transform.Position + new Vec3(0, PointerAim.FigureHeight, 0));
-        if (feet3.Z <= 0f || head3.Z <= 0f) return false;
+        if (feet3.Z <= 0f || head3.Z <= 0f) return Sight.OffScreen;
         var feet = new Vec2(feet3.X, feet3.Y);
         var head = new Vec2(head3.X, head3.Y);
         var inner = Grow(screen, -margin);
-        if (!inner.Contains(feet) || !inner.Contains(head)) return false;
+        bool onScreen = screen.Contains(feet) || screen.Contains(head);
         foreach (var r in covered)
-            if (Crosses(Grow(r, margin), feet, head - feet)) return false;
-        return true;
+            if (Crosses(Grow(r, margin), feet, head - feet)) return onScreen ? Sight.UnderPanel : Sight.OffScreen;
+        return inner.Contains(feet) && inner.Contains(head) ? Sight.Seen : Sight.OffScreen;
     }
 
     /// <summary>Whether the segment from <paramref name="from"/> along <paramref name="span"/> touches the rectangle.</summary>

@@ -41,6 +41,22 @@ public class UiLayoutTests
         Assert.Equal(expected, canvas.ScaleFactor, 4);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 0.5f)]
+    [InlineData(720, 1280, 0.5f)]
+    [InlineData(800, 600, 0.41667f)]
+    [InlineData(3440, 1440, 1f)]
+    public void Matching_the_shorter_side_scales_by_it_in_any_shape_of_window(int width, int height, float expected)
+    {
+        var ui = new UiFixture();
+        ui.World.Screen.Width = width;
+        ui.World.Screen.Height = height;
+        var canvas = ui.Canvas(reference: new Vector2(2560, 1440));
+        canvas.MatchWidthOrHeight = 0f;
+        canvas.MatchShorterSide = true;
+        Assert.Equal(expected, canvas.ScaleFactor, 4);
+    }
+
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, UiRect> AnchorCases => new()
     {
         // anchor min, anchor max, pivot, anchored position, size delta (reference pixels, scale 0.5) -> screen rect
@@ -147,6 +163,35 @@ public class UiLayoutTests
         static UiRect Scaled(UiRect r, float by) => new(r.X * by, r.Y * by, r.Width * by, r.Height * by);
         Near(Scaled(new UiRect(110, 130, 50, 40), scale), child.Rect);
         Near(Scaled(new UiRect(160, 110, 30, 80), scale), tall.Rect);
+    }
+
+    private static readonly float[] WrappedWidths = [600f, 300f, 500f, 600f];
+
+    [Fact]
+    public void A_wrapping_row_starts_a_new_row_above_at_a_child_that_would_run_past_its_edge()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas(reference: new Vector2(1280, 720));
+        var row = ui.Widget("row", canvas.SceneObject, 0, 10, 1000, 100);
+        var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.WrapRows = true;
+        layout.Spacing = 20;
+        layout.RowSpacing = 16;
+        layout.ChildAlignment = 0.5f;
+        // 600 + 20 + 300 fit the 1000; the third would not, nor would the fourth beside it.
+        var cards = WrappedWidths.Select((width, i) => ui.Widget($"card-{i}", row.SceneObject, 0, 0, width, 40)).ToList();
+
+        UiLayout.Update(ui.World);
+
+        Near(new UiRect(40, 10, 600, 100), cards[0].Rect);
+        Near(new UiRect(660, 10, 300, 100), cards[1].Rect);
+        Near(new UiRect(250, 126, 500, 100), cards[2].Rect);
+        Near(new UiRect(200, 242, 600, 100), cards[3].Rect);
+
+        layout.WrapRows = false;
+        UiLayout.Update(ui.World);
+        Assert.Equal(cards[1].Rect.XMax + 20, cards[2].Rect.X, 3);
+        Assert.Equal(10f, cards[3].Rect.Y);
     }
 
     [Fact]

@@ -173,7 +173,8 @@ public sealed class EdgeMarkersTests : IDisposable
     {
         using var battle = new OpenGroundBattle(width, height);
         var enemy = battle.Rifleman;
-        foreach (var offset in new[] { new Vector3(0, 0, 20), new Vector3(25, 0, 0), new Vector3(-20, 0, -15), new Vector3(0, 0, -30) })
+        // Out of sight in every shape of window: a narrow one sees as far across as 16:9 and farther ahead.
+        foreach (var offset in new[] { new Vector3(-29, 0, 5), new Vector3(25, 0, 0), new Vector3(-20, 0, -15), new Vector3(0, 0, -30) })
         {
             battle.PlaceAwareEnemy(enemy, offset);
             battle.Frozen();
@@ -201,6 +202,27 @@ public sealed class EdgeMarkersTests : IDisposable
 
         Assert.True(battle.Markers.markerOf(enemy) == null, $"an enemy {which} is marked");
         Assert.DoesNotContain(battle.Markers.SceneObject.FindAllInSubtree<EdgeMarker>(), m => m.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_enemy_unaware_of_the_player_is_marked_while_a_panel_hides_it_and_not_once_it_is_in_the_open()
+    {
+        using var battle = new OpenGroundBattle();
+        var enemy = battle.Rifleman;
+        UiLayout.Update(battle.World);
+        var kills = battle.Gameplay.hud!.killCounterLabel!.Transform.Parent!.SceneObject.Find<RectTransform>()!.Rect;
+        var ray = battle.Camera.ScreenPointToRay(new Vector2(kills.Center.X, kills.Y + 4));
+        OpenGroundBattle.PutAt(enemy, ray.PointAt(-ray.Origin.Y / ray.Direction.Y));
+        enemy.hasNoticedTarget = false;
+        battle.Frozen();
+        Assert.False(InPlainSight(battle.Camera, enemy, HudPanels(battle.Gameplay.hud, battle.Markers)), "the enemy should be under the kill counter");
+        Assert.Null(Problem(battle.Gameplay, battle.Markers, enemy, HudPanels(battle.Gameplay.hud, battle.Markers)));
+        Assert.NotNull(battle.Markers.markerOf(enemy));
+
+        battle.PlaceAwareEnemy(enemy, new Vector3(5, 0, 5));
+        enemy.hasNoticedTarget = false;
+        battle.Frozen();
+        Assert.Null(battle.Markers.markerOf(enemy));
     }
 
     [Fact]

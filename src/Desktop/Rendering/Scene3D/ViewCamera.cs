@@ -16,7 +16,7 @@ internal static class ViewCamera
     {
         var transform = camera.Transform;
         var position = transform.Position;
-        return new Camera3D(position, position + transform.Forward, transform.Up, camera.FieldOfView, CameraProjection.Perspective);
+        return new Camera3D(position, position + transform.Forward, transform.Up, camera.VerticalFieldOfView, CameraProjection.Perspective);
     }
 
     public static void Begin(EngineCamera camera, Camera3D view)

@@ -18,7 +18,7 @@ internal readonly struct ViewFrustum
     {
         position = camera.Transform.Position;
         inverseRotation = Quaternion.Inverse(camera.Transform.Rotation);
-        tanY = MathF.Tan(camera.FieldOfView * 0.5f * Geometry.Deg2Rad);
+        tanY = MathF.Tan(camera.VerticalFieldOfView * 0.5f * Geometry.Deg2Rad);
         tanX = tanY * aspect;
         secX = MathF.Sqrt(1 + tanX * tanX);
         secY = MathF.Sqrt(1 + tanY * tanY);

@@ -24,6 +24,8 @@ public static class HudTemplate
     private const float TopBarHeight = 80f;
     private const float KillsWidth = 280f;
     private const float CardsBottom = 24f;
+    private const float CardsSide = 24f;
+    private const float CardRowSpacing = 16f;
     private const float AboveCards = CardsBottom + WeaponCardTemplate.Height + Gap;
 
     public static HUD Build(World world)
@@ -33,8 +35,8 @@ public static class HudTemplate
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         canvas.ReferenceResolution = ReferenceResolution;
-        // Scaled by the width alone, so the row of weapon cards fits a narrow (portrait) window too.
-        canvas.MatchWidthOrHeight = 0f;
+        // Scaled by the shorter side, so text keeps its size in a portrait window; the fit below makes room.
+        canvas.MatchShorterSide = true;
         canvas.SortOrder = 10;
         var hud = root.AddComponent<HUD>();
 
@@ -55,6 +57,11 @@ public static class HudTemplate
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
         hud.settingsPanel = SettingsPanelTemplate.Build(world, root);
         hud.weaponCardPrefab = WeaponCardTemplate.Build(world).SceneObject;
+        var fit = root.AddComponent<HudFit>();
+        fit.weaponsRow = hud.weaponsLayout;
+        fit.aboveCards = [hud.reloadingText.SceneObject.Find<RectTransform>()!, hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!];
+        fit.widePanels = [.. new[] { hud.briefingPanel!, hud.pauseMenu!, hud.deadContainer!, hud.victoryContainer!, hud.settingsPanel!.SceneObject }
+            .Select(shade => shade.Transform.FindDescendant("panel")!.SceneObject.Find<RectTransform>()!)];
         markers.coveringPanels =
         [
             hud.hpBar.Transform.Parent!.Parent!.SceneObject.Find<RectTransform>()!,
@@ -131,11 +138,19 @@ public static class HudTemplate
         return label;
     }
 
-    /// <summary>The row of weapon cards along the bottom: a selected card of 921 and three of 442 fit with room to spare.</summary>
+    /// <summary>
+    /// The row of weapon cards along the bottom, the window's width less a margin: at 16:9 a selected card of
+    /// 921 and three of 442 fit with room to spare; in a narrower window the cards wrap into rows of two
+    /// (the selected one and another fit a portrait window side by side).
+    /// </summary>
     private static RectTransform BuildWeaponsRow(World world, SceneObject root)
     {
-        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(2480, WeaponCardTemplate.Height));
+        var row = Place(world, "weapons", root, new Vec2(0.5f, 0), new Vec2(0, CardsBottom), new Vec2(-2 * CardsSide, WeaponCardTemplate.Height), pivot: new Vec2(0.5f, 0));
+        row.AnchorMin = Vec2.Zero;
+        row.AnchorMax = new Vec2(1, 0);
         var layout = row.SceneObject.AddComponent<HorizontalLayout>();
+        layout.WrapRows = true;
+        layout.RowSpacing = CardRowSpacing;
         layout.Spacing = 24f;
         layout.ChildAlignment = 0.5f;
         layout.ControlChildHeight = true;
@@ -148,7 +163,7 @@ public static class HudTemplate
         Paint(rect, UiStyle.Accent, UiStyle.Panel);
         var button = rect.SceneObject.AddComponent<Button>();
         button.ClickSound = GameSounds.AddInterfaceSource(rect.SceneObject, GameSounds.Click);
-        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 26f, UiStyle.AccentDark);
+        Write(Place(world, "caption", rect.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -10), new Vec2(480, 36)), "PICK UP", 28f, UiStyle.AccentDark);
         var name = Write(Place(world, "weapon-name", rect.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 12), new Vec2(480, 56)), "", 44f, UiStyle.AccentDark);
         rect.SceneObject.SetActive(false);
         return (button, name);

@@ -18,15 +18,8 @@ public static class SettingsPanelTemplate
 
     public static SettingsPanel Build(World world, SceneObject parent)
     {
-        var shade = Fill(world, "settings", parent);
-        Paint(shade, UiStyle.Shade);
+        var (shade, w) = Dialog(world, "settings", parent, new Vec2(1640, 1320), "SETTINGS");
         var panel = shade.SceneObject.AddComponent<SettingsPanel>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1320));
-        // Opaque: over the pause menu, a see-through window would show that menu's buttons through its rows.
-        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
-        var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1500, 120)), "SETTINGS", 96f, UiStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
 
         (panel.masterVolumeLabel, panel.masterVolumeBar) = VolumeRow(world, w, 0, "Master volume", panel.lowerMasterVolume, panel.raiseMasterVolume);
         (panel.effectsVolumeLabel, panel.effectsVolumeBar) = VolumeRow(world, w, 1, "Effects volume", panel.lowerEffectsVolume, panel.raiseEffectsVolume);
@@ -37,7 +30,7 @@ public static class SettingsPanelTemplate
         panel.difficultyLabel = SwitchRow(world, w, 6, "Difficulty", panel.nextDifficulty, "applies from the next mission");
 
         Write(Place(world, "hint", w, new Vec2(0.5f, 0), new Vec2(0, 200), new Vec2(1500, 50)),
-            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 32f, UiStyle.TextMuted);
+            "M turns the sound off and on, and F11 fills the screen, anywhere in the game", 34f, UiStyle.TextMuted);
         Button(world, "back-button", w, new Vec2(0.5f, 0), new Vec2(0, 60), new Vec2(480, 110), "BACK  (Esc)", UiStyle.Accent, UiStyle.AccentDark, panel.Close, 44f);
         shade.SceneObject.SetActive(false);
         return panel;
@@ -82,7 +75,7 @@ public static class SettingsPanelTemplate
     {
         var row = Labelled(world, window, index, caption).SceneObject;
         if (note != null)
-            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 32f, UiStyle.TextMuted, TextAlignment.Right);
+            Write(Place(world, "note", row, new Vec2(1, 0.5f), new Vec2(-280, 0), new Vec2(460, 60)), note, 34f, UiStyle.TextMuted, TextAlignment.Right);
         var button = Button(world, "switch", row, new Vec2(1, 0.5f), Vec2.Zero, new Vec2(240, 90), "", UiStyle.Olive, UiStyle.Text, toggle, 44f);
         return button.SceneObject.FindInSubtree<TextLabel>()!;
     }

@@ -130,9 +130,10 @@ public class HudTemplateTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(720, 1280)]
-    public void Four_cards_with_one_selected_fit_the_screen_below_the_pick_up_button(int width, int height)
+    [InlineData(1280, 720, 1)]
+    [InlineData(1024, 768, 2)]
+    [InlineData(720, 1280, 2)]
+    public void Four_cards_with_one_selected_fit_the_screen_in_rows_below_the_pick_up_button(int width, int height, int rows)
     {
         var world = NewWorld();
         world.Screen.Width = width;
@@ -147,15 +148,51 @@ public class HudTemplateTests
             cards.Add(card.Find<RectTransform>()!);
         }
         hud.pickUpWeaponButton!.SceneObject.SetActive(true);
+        hud.reloadingText!.SceneObject.SetActive(true);
 
+        // The fit counts the rows the layout made and raises what stands above them for the next layout.
+        UiLayout.Update(world);
+        world.Step(Frame);
         UiLayout.Update(world);
 
         float scale = hud.SceneObject.Find<Canvas>()!.ScaleFactor;
         Assert.Equal(921 * scale, cards[0].Rect.Width, 3);
         Assert.Equal(442 * scale, cards[1].Rect.Width, 3);
-        Assert.True(cards[0].Rect.X >= 0 && cards[3].Rect.XMax <= width, $"cards span {cards[0].Rect.X}..{cards[3].Rect.XMax}");
-        for (int i = 1; i < 4; i++) Assert.True(cards[i].Rect.X > cards[i - 1].Rect.XMax);
-        Assert.True(hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!.Rect.Y > cards[0].Rect.YMax);
+        Assert.All(cards, c => Assert.True(c.Rect.X >= 0 && c.Rect.XMax <= width, $"a card spans {c.Rect.X}..{c.Rect.XMax}"));
+        Assert.Equal(rows, cards.Select(c => c.Rect.Y).Distinct().Count());
+        foreach (var (a, b) in cards.SelectMany((a, i) => cards.Skip(i + 1).Select(b => (a, b))))
+            Assert.False(a.Rect.X < b.Rect.XMax && b.Rect.X < a.Rect.XMax && a.Rect.Y < b.Rect.YMax && b.Rect.Y < a.Rect.YMax, $"cards {a.Rect} and {b.Rect} overlap");
+        float top = cards.Max(c => c.Rect.YMax);
+        Assert.True(hud.pickUpWeaponButton.SceneObject.Find<RectTransform>()!.Rect.Y > top);
+        Assert.True(hud.reloadingText.SceneObject.Find<RectTransform>()!.Rect.Y > top);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1280)]
+    public void In_a_window_at_least_720_high_or_wide_every_text_is_at_least_14_pixels_and_every_panel_fits_across(int width, int height)
+    {
+        var world = NewWorld();
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        var hud = world.Clone(HudTemplate.Build(world));
+        world.Step(Frame);
+        foreach (var panel in new[] { hud.briefingPanel!, hud.pauseMenu!, hud.deadContainer!, hud.victoryContainer!, hud.settingsPanel!.SceneObject, hud.pickUpWeaponButton!.SceneObject, hud.reloadingText!.SceneObject })
+            panel.SetActive(true);
+        world.Step(Frame);
+        UiLayout.Update(world);
+
+        float scale = hud.SceneObject.Find<Canvas>()!.ScaleFactor;
+        var labels = hud.SceneObject.FindAllInSubtree<TextLabel>(includeInactive: true);
+        Assert.All(labels, label => Assert.True(label.FontSize * scale >= 14f, $"{label.Name} \"{label.Text}\" is {label.FontSize * scale:F1} pixels"));
+        var shown = hud.SceneObject.FindAllInSubtree<Graphic>().Where(g => g.SceneObject != hud.openPointerHandler!.SceneObject);
+        Assert.All(shown, g =>
+        {
+            var r = g.SceneObject.Find<RectTransform>()!.Rect;
+            Assert.True(r.X >= -0.5f && r.XMax <= width + 0.5f, $"{g.Name} spans {r.X}..{r.XMax} of {width}");
+        });
     }
 
     [Fact]
