@@ -103,10 +103,12 @@ public sealed class GameSettings
         world.Screen.Fullscreen = Fullscreen;
     }
 
+    // A loop rather than a search with a lambda: the battle reads a switch every frame, and this makes no garbage.
     private int Read(string key)
     {
-        var (_, minimum, maximum, defaultValue) = Array.Find(Keys, k => k.Key == key);
-        return store.GetInt(key, defaultValue, minimum, maximum);
+        foreach (var (name, minimum, maximum, defaultValue) in Keys)
+            if (name == key) return store.GetInt(key, defaultValue, minimum, maximum);
+        throw new ArgumentException($"no setting is named {key}", nameof(key));
     }
 
     // Unchanged values are not written: a click on a volume already at its end costs no write.
