@@ -125,6 +125,13 @@ internal sealed class BattleScene
         return $"{enemies.Count(s => !s.hasNoticedTarget):N0} of {enemies.Count:N0} unaware";
     }
 
+    /// <summary>How many of the enemies are on their way along a path, as "N of M walking".</summary>
+    public string Chasing()
+    {
+        var enemies = Gameplay.soldiers.Where(s => s.teamIndex != Player.teamIndex).ToList();
+        return $"{enemies.Count(s => s.movementPath != null):N0} of {enemies.Count:N0} walking";
+    }
+
     private const int ArenaColliders = 2000;
     private const float ArenaRifleRange = 250f;
 
@@ -133,6 +140,18 @@ internal sealed class BattleScene
     {
         soldier.hasNoticedTarget = true;
         soldier.shell?.alertGameObject?.SetActive(true);
+    }
+
+    /// <summary>
+    /// A maze of the given shape and size with every enemy alerted at once, as if shot at: from its next frame
+    /// every enemy chases the player's soldier, who stands in a corner, through the maze. It is not warmed up,
+    /// so that its first frames are those of the whole chase; warm the code up on another maze first.
+    /// </summary>
+    public static BattleScene Maze(CheckerboardMission.Shape shape, int side, int enemies)
+    {
+        var maze = Custom(CheckerboardMission.Build(shape, side, enemies), _ => { });
+        maze.Alarm();
+        return maze;
     }
 
     public static BattleScene Mission(int index) => Load(index, world => GameContent.Register(world), _ => { });

@@ -4,8 +4,8 @@ using System.Globalization;
 
 /// <summary>
 /// The frame figures of the benchmarks doc: <c>frames</c> (the busiest mission idle, in combat, without
-/// impacts and on the move) and <c>crowds</c> (arenas of 10 to 3,000 soldiers, half of them unaware at the
-/// start), each with the yardstick alternated among the scenarios in the same run, and the load printed
+/// impacts and on the move), <c>crowds</c> (arenas of 10 to 3,000 soldiers, half of them unaware at the
+/// start) and <c>mazes</c> (the largest legal mazes, every enemy chasing the player), each with the yardstick alternated among the scenarios in the same run, and the load printed
 /// before and after.
 /// </summary>
 internal static class FrameFigures
@@ -18,6 +18,7 @@ internal static class FrameFigures
         var yardstick = new Yardstick();
         List<Scenario> scenarios = [yardstick.Scenario];
         if (command == "frames") scenarios.AddRange(BusiestMission());
+        else if (command == "mazes") scenarios.AddRange(Mazes());
         else scenarios.AddRange(Crowds(Sizes(args)));
         Console.WriteLine($"load before measuring: {MachineLoad.Now()}");
         var before = scenarios.Select(s => s.State?.Invoke()).ToArray();
@@ -67,6 +68,19 @@ internal static class FrameFigures
         yield return new Scenario("combat", combat.Step);
         yield return new Scenario("combat without bullet impacts", withoutImpacts.Step);
         yield return new Scenario("combat on the move", moving.Step);
+    }
+
+    private static IEnumerable<Scenario> Mazes()
+    {
+        // The chase is over once the enemies have closed in, so each measured maze starts at its alarm; the
+        // code they run is compiled, optimised, by a chase through a maze of its own.
+        BattleScene.Maze(CheckerboardMission.Shape.Posts, 64, 20).WarmUp();
+        foreach (var shape in Enum.GetValues<CheckerboardMission.Shape>())
+            foreach (var (side, enemies) in CheckerboardMission.Files)
+            {
+                var maze = BattleScene.Maze(shape, side, enemies);
+                yield return new Scenario(string.Create(CultureInfo.InvariantCulture, $"{shape.ToString().ToLowerInvariant()} {side} × {side}, {enemies} enemies"), maze.Step, State: maze.Chasing);
+            }
     }
 
     private static IEnumerable<Scenario> Crowds(IReadOnlyList<int> sizes)

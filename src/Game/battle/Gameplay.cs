@@ -54,6 +54,9 @@ public sealed partial class Gameplay : Behaviour
     public Mission? mission;
     public bool didWin;
 
+    /// <summary>The path searches the soldiers that chase the player may start each frame.</summary>
+    public readonly ChasePlanning chasePlanning = new();
+
     /// <summary>Team whose live soldiers a tap may land on.</summary>
     [Authored] public int perspectiveTeamIndex = 1;
 

@@ -1,4 +1,7 @@
 namespace Tapfire.Game.Soldier;
+
+using Tapfire.Engine.Navigation;
+
 // The enemy's mind. Unaware, it stands on guard and watches a cone along its facing; once it has noticed
 // the player's soldier (close by, in the cone, hurt or alerted) it stays engaged: it alerts its neighbours,
 // turns to the target, closes in while out of range or without a line of fire, and fires half a second
@@ -26,6 +29,7 @@ public sealed partial class Soldier
 
     private void updateAi()
     {
+        pathBeforeAi = movementPath;
         var target = gameplay?.playerSoldier;
         if (!target.Exists() || target!.isDead)
         {
@@ -86,14 +90,14 @@ public sealed partial class Soldier
 
         if (distance > ApproachRangeFraction * weapon.maxRange)
         {
-            moveTo(target.gridPosition);
+            chase(target);
             return true;
         }
 
         cancelMovement();
         if (distance > PointBlankDistance && LineOfFireBlocked(target, direction))
         {
-            moveTo(target.gridPosition);
+            chase(target);
             return false;
         }
         bool ready = weapon.canFire();
@@ -104,6 +108,27 @@ public sealed partial class Soldier
             decideToFireTime = time + FireDelay;
         }
         return true;
+    }
+
+    // The path this soldier followed when its frame began, kept for a frame on which it may not plan anew.
+    private List<Vec3>? pathBeforeAi;
+
+    // This soldier's place in the battle's list, which decides its turns to plan when many chase at once.
+    private int chaseSlot = -1;
+
+    /// <summary>
+    /// Walks towards the target along a new path; on a frame that is not this soldier's turn to plan (see
+    /// <see cref="ChasePlanning"/>), or when the search gave up before it could tell, on along the path it
+    /// had when the frame began.
+    /// </summary>
+    private void chase(Soldier target)
+    {
+        var host = NavigationHost();
+        if (chaseSlot < 0) chaseSlot = gameplay!.soldiers.IndexOf(this);
+        bool mayPlan = host == null || gameplay!.chasePlanning.MayPlan(World.Clock.FrameCount, host.Mesh.PolygonCount, chaseSlot);
+        if (mayPlan && walkTo(target.gridPosition, keepPathIfUnsure: true) != PathStatus.SearchLimitReached) return;
+        movementPath = pathBeforeAi;
+        updatePathNavigation();
     }
 
     /// <summary>

@@ -27,10 +27,19 @@ public sealed partial class Soldier
     /// Walks to <paramref name="desiredMovementLocation"/> along a path on the scene's navigation mesh, replacing
     /// any earlier path and its markers. Without a path (unreachable, or no mesh in the scene) the soldier stops.
     /// </summary>
-    public void moveTo(Vec3 desiredMovementLocation)
+    public void moveTo(Vec3 desiredMovementLocation) => walkTo(desiredMovementLocation, keepPathIfUnsure: false);
+
+    /// <summary>
+    /// <see cref="moveTo"/>, saying how the search ended. With <paramref name="keepPathIfUnsure"/>, a search
+    /// that gave up at its node limit, which cannot tell whether there is a path, leaves the soldier's path
+    /// as it was instead of stopping it.
+    /// </summary>
+    private PathStatus walkTo(Vec3 desiredMovementLocation, bool keepPathIfUnsure)
     {
-        if (!allowMovement) return;
-        bool found = NavigationHost()?.CalculatePath(Transform.Position, desiredMovementLocation, plannedCorners) == true;
+        if (!allowMovement) return PathStatus.NoPath;
+        var status = NavigationHost()?.FindPath(Transform.Position, desiredMovementLocation, plannedCorners) ?? PathStatus.NoPath;
+        if (status == PathStatus.SearchLimitReached && keepPathIfUnsure) return status;
+        bool found = status == PathStatus.Found;
         foreach (var marker in pathGameObjects)
             if (marker.Exists()) World.Destroy(marker);
         var markers = NotInUse(markerLists, pathGameObjects);
@@ -47,6 +56,7 @@ public sealed partial class Soldier
         movementPath = corners;
         pathGameObjects = markers;
         updatePathNavigation();
+        return status;
     }
 
     /// <summary>The one of the two kept lists that <paramref name="current"/> is not.</summary>
