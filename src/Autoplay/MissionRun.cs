@@ -30,7 +30,7 @@ public static class MissionRun
     public static MissionOutcome Play(MissionLibraryEntry entry, int seed, BotProfile? profile = null, Difficulty difficulty = DifficultyTuning.Default)
     {
         var world = new World(new Tapfire.Engine.Core.WorldOptions { Seed = seed });
-        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry], difficulty));
+        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry], new BattleSetup { Difficulty = difficulty, Seed = seed }));
         world.Scenes.Register(GameScenes.MainMenu, _ => { });
         world.Scenes.Load(GameScenes.Mission);
         var bot = new AutoPlayer(world, readingTime: 0.25f, profile, seed);

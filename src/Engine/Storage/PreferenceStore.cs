@@ -63,6 +63,11 @@ public sealed class PreferenceStore
         ? new PreferenceStore(Path.Combine(Folder, fileName), warnings, warningPrefix)
         : InMemory();
 
+    /// <summary>A folder of small files inside this store's folder, warning to the same place; kept in memory when this store is.</summary>
+    public SmallFileStore FilesBeside(string folderName, int maxFileBytes) => IsPersistent
+        ? new SmallFileStore(Path.Combine(Folder, folderName), maxFileBytes, warnings, warningPrefix)
+        : SmallFileStore.InMemory(maxFileBytes);
+
     private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
 
     public int GetInt(string key, int defaultValue) => Values.TryGetValue(key, out var v) ? v : defaultValue;

@@ -32,16 +32,30 @@ public sealed partial class Gameplay
         string difficulty = RequireConfig().difficulty.ToString().ToUpperInvariant();
         foreach (var label in h.difficultyLabels) label.Text = $"{difficulty} DIFFICULTY";
 
-        bool skip = skipNextBriefing;
-        skipNextBriefing = false;
+        // A replay shows the briefing as the battle it plays did, whatever a retry left for the next mission.
+        var replay = RequireConfig().setup.Replay;
+        bool skip = replay != null ? !replay.ShowsBriefing : TakeBriefingSkip();
         var briefing = mission!.SceneObject.Find<MissionBriefing>();
+        h.BriefingDismissed += startFigures;
         if (briefing != null && !skip)
             h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing);
+        if (!h.IsBriefing) startFigures();
     }
+
+    private static bool TakeBriefingSkip()
+    {
+        bool skip = skipNextBriefing;
+        skipNextBriefing = false;
+        return skip;
+    }
+
+    /// <summary>The battle's time starts when the briefing goes (or at once when there is none).</summary>
+    private void startFigures() => figures.Start(World.Clock.PreciseTime);
 
     /// <summary>Plays the same mission again at once, from its start and without its briefing. Progress is left alone.</summary>
     public void retry()
     {
+        if (isReplay) return;
         skipNextBriefing = true;
         isLeaving = true;
         World.Clock.TimeScale = 1f;
@@ -54,7 +68,7 @@ public sealed partial class Gameplay
     /// </summary>
     public void nextMission()
     {
-        if (!didWin || !hasNextMission) return;
+        if (!didWin || !hasNextMission || isReplay) return;
         int next = missionIndex + 1;
         if (currentMissionIndex >= 0) currentMissionIndex = next;
         else runnerMissionIndex = next;
@@ -69,6 +83,7 @@ public sealed partial class Gameplay
     /// </summary>
     public void handleKey(GameKey key)
     {
+        RequireConfig().setup.Recorder?.Key(key);
         var h = hud;
         if (h == null || playerSoldier == null) return;
         h.DismissBriefing();

@@ -51,9 +51,10 @@ public sealed partial class Gameplay
         if (dead == enemies)
         {
             didWin = true;
-            if (currentMissionIndex >= 0 && completedMissionIndex < currentMissionIndex)
+            if (currentMissionIndex >= 0 && !isReplay && completedMissionIndex < currentMissionIndex)
                 completedMissionIndex = currentMissionIndex;
         }
+        figures.Update(World.Clock.PreciseTime, dead, enemies, (float)player.hp / Math.Max(1, player.soldierConfig?.maxHP ?? 1), isDecided);
 
         hud.reloadingText?.SceneObject.SetActive(!didWin && !player.isDead && player.equippedWeapon is { isReloading: true });
         hud.deadContainer?.SetActive(!didWin && player.isDead);

@@ -62,6 +62,9 @@ public sealed class HUD : Behaviour
     /// <summary>Raised when the pause menu opens, so whoever reads the pointer can let go of a press in progress.</summary>
     public event Action? Paused;
 
+    /// <summary>Raised when the briefing is dismissed (a press, a key, its time up): the battle's clock starts then.</summary>
+    public event Action? BriefingDismissed;
+
     protected override void OnStart()
     {
         pauseMenu?.SetActive(false);
@@ -160,5 +163,6 @@ public sealed class HUD : Behaviour
     {
         if (!IsBriefing) return;
         briefingFadingSince = World.Clock.UnscaledTime;
+        BriefingDismissed?.Invoke();
     }
 }

@@ -17,6 +17,12 @@ public sealed record MissionFile
     /// <summary>Loose weapons in reading order of the map.</summary>
     public required IReadOnlyList<MissionLooseWeapon> Weapons { get; init; }
 
+    /// <summary>
+    /// Names the file's exact text: two files with the same fingerprint make the same mission, so a
+    /// replay recorded on one plays on the other, and on nothing else.
+    /// </summary>
+    public string Fingerprint { get; init; } = "";
+
     /// <summary>World units per map cell.</summary>
     public float CellSize => Map.CellSize;
 

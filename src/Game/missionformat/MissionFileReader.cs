@@ -1,6 +1,8 @@
 namespace Tapfire.Game.MissionFormat;
 
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Soldier;
 using Tomlyn.Parsing;
@@ -80,8 +82,11 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
             Map = map,
             Soldiers = soldiers,
             Weapons = weapons,
+            Fingerprint = FingerprintOf(text),
         };
     }
+
+    private static string FingerprintOf(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)).AsSpan(0, 16));
 
     /// <summary>
     /// The TOML reader refuses some files by throwing rather than by a diagnostic (values nested 64
