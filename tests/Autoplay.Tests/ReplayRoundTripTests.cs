@@ -36,7 +36,11 @@ public sealed class ReplayRoundTripTests
             {
                 var (recording, played) = Play(world, recorder, mission);
                 Assert.Equal(played.Count, recording.FrameCount);
-                var replay = ReplayFile.Read(ReplayFile.Write(recording));
+                var bytes = ReplayFile.Write(recording);
+                // A few kilobytes a minute, even for a bot whose pointer lands between pixels.
+                double minutes = recording.FrameCount / 3600.0;
+                Assert.True(bytes.Length < 512 + 6 * 1024 * minutes, $"mission {mission + 1}: {bytes.Length} bytes for {minutes:0.0} minutes");
+                var replay = ReplayFile.Read(bytes);
                 Assert.Equal(played.Count, replay.FrameCount);
 
                 var playback = new ReplayPlayback(replay, library, rethrowHookErrors: true);
