@@ -7,6 +7,7 @@ using Tapfire.Desktop.Rendering.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
+using Tapfire.Engine.Rendering;
 using EngineCamera = Tapfire.Engine.Rendering.Camera;
 
 /// <summary>
@@ -92,6 +93,7 @@ internal sealed class FrameRenderer : IDisposable
         meshes ??= new PrimitiveMeshes(shapes);
         materials ??= new LightingMaterials();
         meshPass ??= new MeshPass(meshes, materials);
+        materials.Shine(DirectionalLight.Of(world));
         var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
         var frustum = new ViewFrustum(camera, aspect);
         meshPass.DrawOpaque(world, view.Position, frustum);

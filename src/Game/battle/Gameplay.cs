@@ -101,6 +101,7 @@ public sealed partial class Gameplay : Behaviour
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
         mainCamera = cameraObject.FindInSubtree<Camera>();
+        if (mainCamera != null && mission.SceneObject.Find<MissionLook>() is { } look) mainCamera.Background = look.sky;
         playerSoldier = soldiers.Find(s => s.teamIndex == 1);
         if (playerSoldier == null) throw new InvalidOperationException("Player soldier not found");
         // The battle is heard from where the player's soldier stands; its root never turns, so its right is the screen's.

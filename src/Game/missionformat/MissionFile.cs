@@ -8,6 +8,15 @@ public sealed record MissionFile
 
     public required MissionMap Map { get; init; }
 
+    /// <summary>Where the mission takes place: its ground, walls, cover, light and decorations (the content gives the names their looks).</summary>
+    public string Setting { get; init; } = MissionFileReader.DefaultSetting;
+
+    /// <summary>The time, in whole seconds from the end of the briefing, at or under which a win earns the time star; none when the file sets no par.</summary>
+    public int? ParSeconds { get; init; }
+
+    /// <summary>What the skill star asks for.</summary>
+    public MissionSkill Skill { get; init; } = MissionSkill.Default;
+
     /// <summary>
     /// Every soldier: the player's soldier first, then the others in reading order of the map
     /// (row by row from the north, left to right), so the player is the first soldier of team 1.
