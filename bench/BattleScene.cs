@@ -103,6 +103,38 @@ internal sealed class BattleScene
         };
     }
 
+    /// <summary>
+    /// An arena of <paramref name="soldiers"/> riflemen holding their posts among 2,000 static colliders, with
+    /// rifles that reach across it. A seeded half of them has noticed the player's soldier from the start; the
+    /// others stand on guard until it comes into their cones or a neighbour alerts them, so awareness spreads
+    /// through the crowd a group at a time while the measured frames run.
+    /// </summary>
+    public static BattleScene Crowd(int soldiers)
+    {
+        var arena = Custom(ArenaMission.Build(soldiers, ArenaColliders), static rifle => rifle.maxRange = ArenaRifleRange);
+        var enemies = arena.Gameplay.soldiers.Where(s => s.teamIndex != arena.Player.teamIndex).ToArray();
+        new Random(1).Shuffle(enemies);
+        foreach (var enemy in enemies.Take(enemies.Length / 2)) AwareFromTheStart(enemy);
+        return arena;
+    }
+
+    /// <summary>How many of the enemies are still unaware, as "N of M unaware".</summary>
+    public string Awareness()
+    {
+        var enemies = Gameplay.soldiers.Where(s => s.teamIndex != Player.teamIndex).ToList();
+        return $"{enemies.Count(s => !s.hasNoticedTarget):N0} of {enemies.Count:N0} unaware";
+    }
+
+    private const int ArenaColliders = 2000;
+    private const float ArenaRifleRange = 250f;
+
+    /// <summary>What noticing the player does to a soldier, without the shout or the alert to its neighbours that a hit would bring.</summary>
+    private static void AwareFromTheStart(Soldier soldier)
+    {
+        soldier.hasNoticedTarget = true;
+        soldier.shell?.alertGameObject?.SetActive(true);
+    }
+
     public static BattleScene Mission(int index) => Load(index, world => GameContent.Register(world), _ => { });
 
     /// <summary>One mission built from <paramref name="mission"/> instead of the shipped files; <paramref name="tune"/> may change its weapon templates.</summary>

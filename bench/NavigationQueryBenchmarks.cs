@@ -5,8 +5,9 @@ using BenchmarkDotNet.Attributes;
 using Tapfire.Engine.Navigation;
 
 /// <summary>
-/// Navigation-mesh path queries on the comparison scene (a 60 by 60 floor with 30 boxes), 100 query pairs per
-/// operation: the allocation column shows that a query allocates nothing once its corner list has room.
+/// Navigation-mesh path queries on three of the comparison's scenes (the small floor with 30 boxes, a 256 by
+/// 256 floor with 2,000 boxes, and the one-cell maze), 100 query pairs per operation: the allocation column
+/// shows that a query allocates nothing once its corner list has room.
 /// </summary>
 [MemoryDiagnoser]
 public class NavigationQueryBenchmarks
@@ -18,10 +19,13 @@ public class NavigationQueryBenchmarks
     private NavigationMeshHost host = null!;
     private (Vector3 From, Vector3 To)[] queries = [];
 
+    [Params("small", "boxes-2000", "maze-128")]
+    public string Scene { get; set; } = "small";
+
     [GlobalSetup]
     public void Setup()
     {
-        var scene = new NavigationBenchmarkScene(queryCount: QueriesPerOperation);
+        var scene = NavigationBenchmarkScene.Named(Scene, QueriesPerOperation)!;
         (_, host) = scene.BuildWorld();
         mesh = host.Rebuild();
         queries = [.. scene.Queries];

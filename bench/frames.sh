@@ -7,8 +7,10 @@
 # frame (the game's work and the graphics driver's share of the draws; a busy machine stretches it far
 # less than it stretches frame times), and the medians over the runs of the game's frame rate and of
 # the bare loop's thread time over the game's, each run against the bare loop's run just after it.
-# ANTI_ALIASING=0 turns multisampling off on both sides (the game's setting, on by default).
-# Usage: [ANTI_ALIASING=0] bench/frames.sh [RUNS] [FRAMES] [MISSION]   (MISSION 1 to 14, as the menu counts; 14 unless given)
+# ANTI_ALIASING=0 turns multisampling off on both sides (the game's setting, on by default). AUTOPLAY=1 has
+# the bot play the mission on both sides (the game's --autoplay), so that the frames are a fight with its
+# particles (both sides still time every frame of the run).
+# Usage: [ANTI_ALIASING=0] [AUTOPLAY=1] bench/frames.sh [RUNS] [FRAMES] [MISSION]   (MISSION 1 to 14, as the menu counts; 14 unless given)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
@@ -18,17 +20,22 @@ mission=${3:-14}
 source bench/window-bench.sh
 window_bench BareScene
 bare_options=()
+game_options=()
+if [ "${AUTOPLAY:-0}" = 1 ]; then
+  game_options=(--autoplay)
+  bare_options=(--autoplay)
+fi
 if [ "${ANTI_ALIASING:-1}" = 0 ]; then
   mkdir -p "$data/tapfire"
   echo '{ "anti_aliasing": 0 }' >"$data/tapfire/settings.json"
-  bare_options=(--no-msaa)
+  bare_options+=(--no-msaa)
 fi
 
 # "MEAN MAIN" (ms) from a "frames N: ... mean X ms, ..., main thread P ms a frame" line.
 figures_of() { grep '^frames' | sed -E 's/.*mean ([0-9.]+) ms.*main thread ([0-9.]+) ms.*/\1 \2/'; }
 game_means=() bare_means=() game_cpu=() bare_cpu=()
 for ((i = 0; i < runs; i++)); do
-  read -r mean cpu < <(dotnet "$game" --mission "$mission" --seed 1 --benchmark-frames "$frames" | tee /dev/stderr | figures_of)
+  read -r mean cpu < <(dotnet "$game" --mission "$mission" --seed 1 --benchmark-frames "$frames" "${game_options[@]}" | tee /dev/stderr | figures_of)
   game_means+=("$mean") game_cpu+=("$cpu")
   read -r mean cpu < <(dotnet "$bare" --mission "$mission" --seed 1 --frames "$frames" "${bare_options[@]}" | tee /dev/stderr | figures_of)
   bare_means+=("$mean") bare_cpu+=("$cpu")

@@ -10,7 +10,9 @@ using Tapfire.Desktop.Rendering.Scene3D;
 // then every recorded frame is drawn with one window-library call per mesh, per widget and per line of
 // text, in a window like the game's benchmark window (1280 x 720, no frame cap, no waiting for the
 // screen, multisampled unless told "--no-msaa"). Prints the frame times as the game's --benchmark-frames does.
-// Usage: BareScene [--mission N] [--frames N] [--seed N] [--no-msaa], with N of --mission counted from 1 as the menu counts.
+// With --autoplay the bot plays the mission as the game's --autoplay does, so the frames are a fight, with
+// its particles, each drawn as two plain triangles.
+// Usage: BareScene [--mission N] [--frames N] [--seed N] [--no-msaa] [--autoplay], with N of --mission counted from 1 as the menu counts.
 int mission = Option("--mission", 14) - 1, frames = Option("--frames", 1000), seed = Option("--seed", 1);
 const int width = 1280, height = 720;
 
@@ -21,7 +23,7 @@ Raylib.SetTargetFPS(0);
 var fonts = new FontSet(FontSet.Rasterise(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
 var meshes = new PrimitiveMeshes(PrimitiveMeshes.Build());
 var materials = new LightingMaterials();
-var recording = new SceneRecorder(fonts, width, height).Record(mission, frames, seed);
+var recording = new SceneRecorder(fonts, width, height).Record(mission, frames, seed, args.Contains("--autoplay"));
 
 var times = new FrameTimes(frames);
 var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -47,6 +49,14 @@ foreach (var frame in recording)
     Rlgl.EnableBackfaceCulling();
     foreach (var m in frame.Translucent) Raylib.DrawMesh(meshes[m.Shape], materials.For(m.Unlit, m.Colour), m.Transform);
     Rlgl.DrawRenderBatchActive();
+    Rlgl.DisableBackfaceCulling();
+    foreach (var p in frame.Particles)
+    {
+        Raylib.DrawTriangle3D(p.A, p.B, p.C, p.Colour);
+        Raylib.DrawTriangle3D(p.A, p.C, p.D, p.Colour);
+    }
+    Rlgl.DrawRenderBatchActive();
+    Rlgl.EnableBackfaceCulling();
     Rlgl.EnableDepthMask();
     Raylib.EndMode3D();
     Rlgl.SetCullFace(1);

@@ -27,5 +27,10 @@ internal sealed class RecordedFrame
     public List<MeshDraw> Translucent { get; } = [];
 
     public List<WidgetDraw> WorldWidgets { get; } = [];
+
+    /// <summary>A particle as a square facing the camera, corners anticlockwise.</summary>
+    public readonly record struct ParticleDraw(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Colour);
+
+    public List<ParticleDraw> Particles { get; } = [];
     public List<WidgetDraw> ScreenWidgets { get; } = [];
 }

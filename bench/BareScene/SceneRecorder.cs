@@ -16,14 +16,16 @@ using Image = Tapfire.Engine.UI.Image;
 
 /// <summary>
 /// Plays a mission headless at the game's benchmark pace (1/60 s a frame, the same seed) and keeps what
-/// each frame shows: the meshes the camera can see, and every widget's triangles and lines of text.
+/// each frame shows: the meshes the camera can see, every widget's triangles and lines of text, and the
+/// particles. With the bot it plays the mission as the game's <c>--autoplay</c> does, frame for frame (the
+/// host's first step before the window, the bot acting before every later one), so the fight is the same.
 /// </summary>
 internal sealed class SceneRecorder(FontSet fonts, int width, int height)
 {
     private const float WorldRasterSize = 80f;
     private readonly List<Vector2> points = [];
 
-    public List<RecordedFrame> Record(int mission, int frames, int seed)
+    public List<RecordedFrame> Record(int mission, int frames, int seed, bool autoplay = false)
     {
         var folder = Directory.CreateTempSubdirectory("tapfire-bare-scene-").FullName;
         try
@@ -35,9 +37,16 @@ internal sealed class SceneRecorder(FontSet fonts, int width, int height)
             GameContent.Register(world);
             MissionLoader.Open(world, mission);
             var recorded = new List<RecordedFrame>(frames);
+            var bot = autoplay ? new Tapfire.Autoplay.AutoPlayer(world, readingTime: DesktopHost.WatchedBriefingSeconds) : null;
+            if (bot != null) world.Step(DesktopHost.SteadyFrame);
             for (int i = 0; i < frames; i++)
             {
-                world.Step(DesktopHost.SteadyFrame);
+                if (bot == null || i > 0)
+                {
+                    bot?.Act();
+                    world.Step(DesktopHost.SteadyFrame);
+                }
+                world.Audio.ClearPending();
                 UiLayout.Update(world);
                 recorded.Add(Capture(world));
             }
@@ -73,6 +82,21 @@ internal sealed class SceneRecorder(FontSet fonts, int width, int height)
             else frame.Opaque.Add(draw);
         }
         frame.Translucent.AddRange(translucent.OrderByDescending(static t => t.Distance).Select(static t => t.Draw));
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        foreach (var component in world.Registered(typeof(ParticleEmitter)))
+        {
+            var emitter = (ParticleEmitter)component;
+            if (!emitter.Enabled || emitter.IsDestroyed || !emitter.SceneObject.ActiveInHierarchy) continue;
+            foreach (var particle in emitter.Particles)
+            {
+                var colour = particle.Color.ToColor();
+                if (colour.A == 0 || particle.Size <= 0f) continue;
+                var r = right * (particle.Size * 0.5f);
+                var u = up * (particle.Size * 0.5f);
+                frame.Particles.Add(new(particle.Position - r - u, particle.Position + r - u, particle.Position + r + u, particle.Position - r + u, colour));
+            }
+        }
 
         foreach (var canvas in CanvasTree.RootCanvases(world, CanvasRenderMode.WorldSpace))
             CanvasTree.Visit(canvas.SceneObject, (graphic, alpha) => Widget(graphic, alpha, graphic.Transform.LocalToWorld, 1f, WorldRasterSize, frame.WorldWidgets));

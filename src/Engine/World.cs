@@ -21,7 +21,10 @@ public sealed class World
 {
     private readonly List<SceneObject> roots = [];
     private readonly List<SceneObject> templateRoots = [];
-    private readonly List<Behaviour> behaviours = [];
+    // The behaviours whose kinds have a frame hook, and those with a late-frame hook, each in the order they
+    // joined: the hooks run over these, not over every behaviour (most of a soldier's parts have neither).
+    private readonly List<Behaviour> frameHooked = [];
+    private readonly List<Behaviour> lateFrameHooked = [];
     private readonly List<Behaviour> pendingStart = [];
     private readonly List<Behaviour> pendingEnable = [];
     private readonly List<Behaviour> enabling = [];
@@ -30,7 +33,10 @@ public sealed class World
     private readonly List<Component> pendingComponentDestroy = [];
     private readonly Dictionary<Type, List<Component>> registry = [];
     private readonly Dictionary<Type, OrderedRemovals<Component>> registryLeavers = [];
-    private readonly OrderedRemovals<Behaviour> behaviourLeavers = new(static b => b.IsDestroyed);
+    private readonly Dictionary<Type, long> registryJoined = [];
+    private readonly OrderedRemovals<Behaviour> frameHookLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
+    private readonly OrderedRemovals<Behaviour> lateFrameHookLeavers = new(static b => b.behaviourSequence, static b => b.IsDestroyed);
+    private long behavioursJoined;
     private readonly List<HookError> errors = [];
     private readonly bool rethrowHookErrors;
     private Behaviour[] hookBuffer = [];
@@ -47,6 +53,7 @@ public sealed class World
         Pointer = new PointerInput(this);
         Scenes = new SceneRegistry(this);
         Audio = new AudioOutput(Clock, FindListener, options.Seed);
+        Canvases = new CanvasRoster(this);
         Preferences = options.Preferences ?? PreferenceStore.InMemory();
         settings = options.Settings;
     }
@@ -62,6 +69,12 @@ public sealed class World
     public SceneRegistry Scenes { get; }
     public AudioOutput Audio { get; }
     public Screen Screen { get; } = new();
+
+    /// <summary>The root canvases, by render mode and drawing order.</summary>
+    public CanvasRoster Canvases { get; }
+
+    /// <summary>The camera the world is seen through: the first enabled camera on an active object, in hierarchy order.</summary>
+    public Camera? ActiveCamera => Camera.FirstEnabled(this);
     public PreferenceStore Preferences { get; }
 
     /// <summary>The player's settings, in their own file beside <see cref="Preferences"/>, so a damaged settings file never costs progress.</summary>
@@ -74,6 +87,12 @@ public sealed class World
 
     /// <summary>Counts the moves of existing objects to new parents, so that a cache of who is below whom knows when to look again.</summary>
     internal long HierarchyVersion { get; set; }
+
+    /// <summary>Counts the changes that can move a widget's rectangle, so that the layout pass knows when it has nothing to do.</summary>
+    internal long LayoutVersion { get; set; }
+
+    /// <summary>Where the last layout pass left off: what it saw, and whether a world-space canvas is still waiting for one.</summary>
+    internal UiLayoutMark LaidOut { get; set; } = new(-1, 0, 0, true);
 
     /// <summary>There is no authoring mode: a world is always playing.</summary>
     [SuppressMessage("Performance", "CA1822", Justification = "The play-mode flag belongs to a world, as behaviours ask it of theirs, even while every world is playing.")]
@@ -119,10 +138,10 @@ public sealed class World
             Pointer.Dispatch();
             RunStartStage();
             Physics.Step(Clock.Delta);
-            RunHooks(static b => b.OnFrame(), "frame");
+            RunHooks(frameHooked, static b => b.OnFrame(), "frame");
             Routines.Advance();
             AnimationStage.Evaluate(this, Clock.Delta);
-            RunHooks(static b => b.OnLateFrame(), "late-frame");
+            RunHooks(lateFrameHooked, static b => b.OnLateFrame(), "late-frame");
             ParticleStage.Simulate(this, Clock.Delta);
             FlushDestruction();
         }
@@ -190,19 +209,47 @@ public sealed class World
     public void DestroyNow(SceneObject o)
     {
         if (o.IsDestroyed || o.isBeingDestroyed) return;
-        var subtree = o.Subtree().ToList();
-        // A destroy hook may destroy part of this same subtree; marking it first keeps every hook to one call.
-        foreach (var obj in subtree) obj.isBeingDestroyed = true;
-        foreach (var obj in subtree)
-            foreach (var c in obj.Components.ToArray())
-                NotifyDestroyed(c);
-        o.Transform.DetachFromParent();
-        foreach (var obj in subtree)
+        // Kept lists, lent out one per destruction in progress (a destroy hook may destroy something else):
+        // effects are destroyed all through a fight.
+        var subtree = subtreeLists.Count > 0 ? subtreeLists.Pop() : [];
+        var components = componentLists.Count > 0 ? componentLists.Pop() : [];
+        try
         {
-            obj.IsDestroyed = true;
-            obj.IsDestroyPending = false;
+            CollectSubtree(o, subtree);
+            // A destroy hook may destroy part of this same subtree; marking it first keeps every hook to one call.
+            foreach (var obj in subtree) obj.isBeingDestroyed = true;
+            foreach (var obj in subtree)
+            {
+                components.Clear();
+                components.AddRange(obj.Components);
+                foreach (var c in components) NotifyDestroyed(c);
+            }
+            o.Transform.DetachFromParent();
+            foreach (var obj in subtree)
+            {
+                obj.IsDestroyed = true;
+                obj.IsDestroyPending = false;
+            }
+        }
+        finally
+        {
+            subtree.Clear();
+            components.Clear();
+            subtreeLists.Push(subtree);
+            componentLists.Push(components);
         }
         startListDirty = true;
+    }
+
+    private readonly Stack<List<SceneObject>> subtreeLists = [];
+    private readonly Stack<List<Component>> componentLists = [];
+
+    /// <summary>The object and everything below it, depth first, as they stand now.</summary>
+    private static void CollectSubtree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectSubtree(children[i].SceneObject, into);
     }
 
     public void DestroyNow(Component c)
@@ -215,8 +262,13 @@ public sealed class World
 
     private void NotifyDestroyed(Component c)
     {
-        if (c is Behaviour { behaviourIndex: >= 0 } leaving) behaviourLeavers.Add(leaving, leaving.behaviourIndex);
-        if (c.registryIndex >= 0) registryLeavers[c.RegistryKind!].Add(c, c.registryIndex);
+        if (c is Behaviour { behaviourSequence: >= 0 } leaving)
+        {
+            var hooks = HooksOf(leaving.GetType());
+            if (hooks.Frame) frameHookLeavers.Add(leaving);
+            if (hooks.LateFrame) lateFrameHookLeavers.Add(leaving);
+        }
+        if (c.registrySequence >= 0) registryLeavers[c.RegistryKind!].Add(c);
         if (c is Behaviour b && !b.SceneObject.IsTemplate)
             Guard(b, "destroy", static x => x.OnDestroyed());
         else
@@ -248,11 +300,12 @@ public sealed class World
         if (any) Compact();
     }
 
-    // Only the members that left are taken out, each found near where it joined: a fight destroys a few
-    // effects every frame, and the lists of everything else in the scene are long.
+    // Only the members that left are taken out, each found by the number it joined with: a fight destroys
+    // a few effects every frame, and the lists of everything else in the scene are long.
     private void Compact()
     {
-        if (behaviourLeavers.Count > 0) behaviourLeavers.RemoveFrom(behaviours);
+        if (frameHookLeavers.Count > 0) frameHookLeavers.RemoveFrom(frameHooked);
+        if (lateFrameHookLeavers.Count > 0) lateFrameHookLeavers.RemoveFrom(lateFrameHooked);
         foreach (var (kind, leavers) in registryLeavers)
             if (leavers.Count > 0) leavers.RemoveFrom(registry[kind]);
     }
@@ -313,17 +366,21 @@ public sealed class World
             if (!registry.TryGetValue(kind, out var list))
             {
                 registry[kind] = list = [];
-                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.IsDestroyed);
+                registryLeavers[kind] = new OrderedRemovals<Component>(static c => c.registrySequence, static c => c.IsDestroyed);
             }
-            c.registryIndex = list.Count;
+            long joined = registryJoined.GetValueOrDefault(kind);
+            c.registrySequence = joined;
+            registryJoined[kind] = joined + 1;
             list.Add(c);
         }
         if (c is Collider collider) Physics.ColliderAdded(collider);
         if (c is Behaviour b)
         {
             b.creationSequence = creationSequence++;
-            b.behaviourIndex = behaviours.Count;
-            behaviours.Add(b);
+            b.behaviourSequence = behavioursJoined++;
+            var hooks = HooksOf(b.GetType());
+            if (hooks.Frame) frameHooked.Add(b);
+            if (hooks.LateFrame) lateFrameHooked.Add(b);
             pendingStart.Add(b);
             startListDirty = true;
             if (b.IsActiveAndEnabled) QueueEnableHook(b);
@@ -396,7 +453,7 @@ public sealed class World
         }
     }
 
-    private void RunHooks(Action<Behaviour> hook, string name)
+    private void RunHooks(List<Behaviour> behaviours, Action<Behaviour> hook, string name)
     {
         int count = behaviours.Count;
         if (hookBuffer.Length < count) hookBuffer = new Behaviour[Math.Max(count, hookBuffer.Length * 2)];
@@ -422,6 +479,14 @@ public sealed class World
             HookFailed?.Invoke(error);
         }
     }
+
+    // Which hooks each kind declares; kinds never change, so worlds may share it.
+    private static readonly ConcurrentDictionary<Type, (bool Frame, bool LateFrame)> Hooks = new();
+
+    private static (bool Frame, bool LateFrame) HooksOf(Type kind) => Hooks.GetOrAdd(kind, static t => (Declares(t, nameof(Behaviour.OnFrame)), Declares(t, nameof(Behaviour.OnLateFrame))));
+
+    private static bool Declares(Type kind, string hook) =>
+        kind.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)?.DeclaringType != typeof(Behaviour);
 
     // A cache of each kind's declared order; kinds never change, so worlds may share it.
     private static readonly ConcurrentDictionary<Type, int> RunOrders = new();

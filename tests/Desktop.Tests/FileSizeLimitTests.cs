@@ -2,7 +2,6 @@ namespace Tapfire.Desktop.Tests;
 
 using System.Globalization;
 using System.Text;
-using Xunit.Abstractions;
 using Tapfire.TestSupport;
 
 /// <summary>
@@ -10,20 +9,15 @@ using Tapfire.TestSupport;
 /// says so and goes on, where the signal the system sends would have ended it (exit 153).
 /// </summary>
 [Trait("Category", "Process")]
-public sealed class FileSizeLimitTests(ITestOutputHelper output) : IDisposable
+public sealed class FileSizeLimitTests : IDisposable
 {
     private readonly TemporaryFolder folder = new("tapfire-limit-");
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void Writes_past_the_limit_are_reported_and_the_run_ends_as_a_failed_write()
     {
-        if (VirtualScreen.Missing() is { } missing)
-        {
-            output.WriteLine($"SKIPPED: {missing}; the window cannot be opened here.");
-            return;
-        }
         using var screen = new VirtualScreen();
         // A settings file of 20 KB with a value out of range: keeping it aside and writing it again both pass a 16 KB limit.
         var settings = Path.Combine(folder.Path, "tapfire", "settings.json");

@@ -21,18 +21,6 @@ internal static class GameProcess
         throw new FileNotFoundException($"the game is not built for {configuration}/{framework} beside the tests");
     }
 
-    /// <summary>
-    /// The wrapper that runs the game on a virtual screen of the window's size. The server is told not to
-    /// reset when its last client leaves: after a reset it signals xvfb-run again, and a signal that lands
-    /// while xvfb-run cleans up makes it report a failure of its own (exit 5) for a game that ended well.
-    /// </summary>
-    public static string[] OnVirtualScreen(string xvfbRun) => [xvfbRun, "-a", "-s", "-screen 0 1280x720x24 -noreset"];
-
-    public static string? FindOnPath(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
-
     /// <summary>Runs the game with <paramref name="arguments"/>, through <paramref name="wrapper"/> when given (xvfb-run).</summary>
     public static Result Run(IEnumerable<string> arguments, IReadOnlyList<string>? wrapper = null, IDictionary<string, string?>? environment = null)
     {
@@ -59,10 +47,12 @@ internal static class GameProcess
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
+        // Far longer than a run takes on a busy machine; a run that needs it has hung.
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not exit within two minutes");
+            process.WaitForExit();
+            throw new TimeoutException($"the game did not exit within two minutes; stdout: {output.Result}; stderr: {error.Result}");
         }
         return new Result(process.ExitCode, output.Result, error.Result);
     }

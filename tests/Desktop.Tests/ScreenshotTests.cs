@@ -1,29 +1,23 @@
 namespace Tapfire.Desktop.Tests;
 
 using Tapfire.TestSupport;
-using Xunit.Abstractions;
 
 /// <summary>Runs the built game as a process: its screenshot mode on a virtual display, and its command-line errors.</summary>
 [Trait("Category", "Process")]
-public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
+public sealed class ScreenshotTests : IDisposable
 {
     private readonly TemporaryFolder folder = new("tapfire-shot-");
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void A_screenshot_run_draws_a_real_picture_and_exits_cleanly()
     {
-        var xvfb = GameProcess.FindOnPath("xvfb-run");
-        if (xvfb == null)
-        {
-            output.WriteLine("SKIPPED: xvfb-run is not installed (apt-get install xvfb xauth); the window cannot be opened here.");
-            return;
-        }
+        var onVirtualScreen = VirtualDisplay.XvfbRun();
         // A folder that does not exist yet: the game must create it, not drop the picture elsewhere.
         var shot = Path.Combine(folder.Path, "nested", "shot.png");
 
-        var result = GameProcess.Run(["--mission", "1", "--screenshot", shot, "--frames", "30", "--seed", "1"], GameProcess.OnVirtualScreen(xvfb), OwnDataFolder);
+        var result = GameProcess.Run(["--mission", "1", "--screenshot", shot, "--frames", "30", "--seed", "1"], onVirtualScreen, OwnDataFolder);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}; stderr: {result.Error}");
         var png = PngPixels.Read(shot);
@@ -68,10 +62,10 @@ public sealed class ScreenshotTests(ITestOutputHelper output) : IDisposable
         Assert.False(File.Exists(target));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_display_it_says_so_in_one_line()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         var result = GameProcess.Run([], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, result.ExitCode);
         Assert.Contains("no display", Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));

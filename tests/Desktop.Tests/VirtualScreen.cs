@@ -3,30 +3,31 @@ namespace Tapfire.Desktop.Tests;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// A virtual X screen of its own with the built game running on it, driven as a player would with
 /// xdotool: clicks and key presses go through the X server to the game's window. The game reports each
-/// scene it loads on stdout, which is how a test learns that a click did what it should.
+/// scene it loads on stdout once a frame has run in it, which is how a test learns that a click did what it
+/// should and that the scene is ready for the next. Where Xvfb or
+/// xdotool is missing, making one skips the test.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    // Long enough for a start or a scene load on a machine busy with other builds and tests: a wait ends
+    // as soon as what it waits for arrives, so only a test that is failing anyway waits this long.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
 
     private readonly Process server;
     private readonly string display;
     private Process? game;
     private readonly BlockingCollection<string> output = [];
     private readonly ConcurrentQueue<string> errors = new();
-
-    /// <summary>Why the screen cannot be used here, or null: it needs Xvfb and xdotool.</summary>
-    public static string? Missing() =>
-        GameProcess.FindOnPath("Xvfb") == null ? "Xvfb is not installed (apt-get install xvfb)"
-        : GameProcess.FindOnPath("xdotool") == null ? "xdotool is not installed (apt-get install xdotool)"
-        : null;
+    private readonly List<string> seen = [];
 
     public VirtualScreen(int width = 1280, int height = 720)
     {
+        VirtualDisplay.RequireScreen();
         // The server picks a free display itself and writes its number to the given descriptor.
         server = Start("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"], redirectOutput: true);
         var number = server.StandardOutput.ReadLineAsync();
@@ -63,7 +64,24 @@ internal sealed class VirtualScreen : IDisposable
     }
 
     /// <summary>Waits for the game's next line on stdout; null when none came in time.</summary>
-    public string? NextLine(TimeSpan? within = null) => output.TryTake(out var line, within ?? Patience) ? line : null;
+    public string? NextLine(TimeSpan? within = null)
+    {
+        if (!output.TryTake(out var line, within ?? Patience)) return null;
+        seen.Add(line);
+        return line;
+    }
+
+    /// <summary>
+    /// Waits for the game's next line on stdout and fails unless it is <paramref name="expected"/>, saying
+    /// <paramref name="when"/> it was expected and what the game wrote on both outputs until then.
+    /// </summary>
+    public void Expect(string expected, string when)
+    {
+        var line = NextLine();
+        if (line == expected) return;
+        var came = line == null ? $"nothing came within {Patience.TotalSeconds:0} s" : $"\"{line}\" came";
+        Assert.Fail($"\"{expected}\" was expected {when}, but {came}.\nstdout so far:\n  {string.Join("\n  ", seen)}\nstderr so far:\n  {string.Join("\n  ", errors)}");
+    }
 
     /// <summary>A click with no hold between press and release, at window pixels (origin top-left).</summary>
     public void Click(string window, float x, float y) =>

@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Hosting;
 
 using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime;
 using Raylib_cs;
 using Tapfire.Autoplay;
 using Tapfire.Desktop.Audio;
@@ -13,6 +14,7 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -32,7 +34,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     internal const float SteadyFrame = 1f / 60f;
 
     // The bot leaves a briefing up this long, so the person watching can read it.
-    private const float WatchedBriefingSeconds = 3f;
+    internal const float WatchedBriefingSeconds = 3f;
 
     private readonly ErrorPanel errors = new();
 
@@ -75,16 +77,21 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         OnOwnThread(() =>
         {
             NavigationMesh.CompileAhead();
+            StartupTimes.Done("navigation code compiled");
             return true;
         });
         var rendererParts = OnOwnThread(() =>
         {
             MouseButtonEvents.Locate();
-            return FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            var parts = FrameRenderer.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            StartupTimes.Done("glyphs and meshes made");
+            return parts;
         });
 
         Raylib.SetConfigFlags(flags);
+        StartupTimes.Done("window asked for");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Tapfire");
+        StartupTimes.Done("window open");
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -141,8 +148,11 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         world.Screen.Width = DefaultWidth;
         world.Screen.Height = DefaultHeight;
         FirstScene.Register(world);
+        StartupTimes.Done("content registered (mission files read)");
         Guarded(() => FirstScene.Open(world, options));
+        StartupTimes.Done("first scene built");
         Guarded(() => world.Step(SteadyRun ? SteadyFrame : 0f));
+        StartupTimes.Done("first step taken (mission set up, navigation mesh built)");
         return world;
     }
 
@@ -153,10 +163,13 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var pointer = new PointerBridge();
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
-        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds, options.AutoplayProfile, options.Seed ?? 0) : null;
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
+        long allocatedAtLastFrameEnd = GC.GetAllocatedBytesForCurrentThread();
+        // The first scene has nothing before it to let go of, and the first frame waits for nothing.
+        releasedLoads = world.Scenes.LoadCount;
 
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
@@ -181,7 +194,9 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 sounds.Play(world.Audio);
             }
             ReportScene(world);
+            ReleaseLastScene(world);
 
+            long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             bool shown = renderer.Draw(world, errors);
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
@@ -189,6 +204,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
             {
                 var failure = ScreenCapture.Save(options.ScreenshotPath!);
                 Raylib.EndDrawing();
+                if (frame == 1) StartupTimes.Report(errorOutput);
                 if (failure != null)
                 {
                     errorOutput.WriteLine($"tapfire: could not write the screenshot to {options.ScreenshotPath} ({failure})");
@@ -197,27 +213,63 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
+            if (frame == 1)
+            {
+                StartupTimes.Report(errorOutput);
+                // The game's sounds are made behind the first frames, not while the window opens.
+                GameSounds.Prepare();
+            }
 
+            long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;
             double frameMilliseconds = (frameEnd - lastFrameEnd).TotalMilliseconds;
             lastFrameEnd = frameEnd;
             frameTimes.Add(frameMilliseconds);
-            if (benchmark != null && benchmark.Record(shown, frameMilliseconds)) return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            if (benchmark != null && benchmark.Record(shown, frameMilliseconds, allocatedBeforeDrawing - allocatedAtLastFrameEnd, allocatedAtFrameEnd - allocatedBeforeDrawing))
+                return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
+            allocatedAtLastFrameEnd = allocatedAtFrameEnd;
         }
         // Closed or quit by the player; a screenshot or benchmark run closed early has nothing to show for it.
         return SteadyRun ? ExitCodes.GameFailed : ExitCodes.Success;
     }
 
     private int reportedLoads;
+    private int loadsAtLastFrame;
+    private long lastFrame = -1;
 
-    /// <summary>Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts that drive the window.</summary>
+    /// <summary>
+    /// Writes the scene's name each time a scene has been loaded (a retry reloads the same one), for scripts
+    /// that drive the window: once a whole frame has run in it, so that its start hooks have made its widgets
+    /// and a click sent on the report lands on them. Reported at once, a menu loaded at the end of a frame
+    /// would lose a click that came before the next frame, whose input is handled before its start hooks.
+    /// </summary>
     private void ReportScene(World world)
     {
         var scenes = world.Scenes;
-        if (sceneReports == null || scenes.LoadCount == reportedLoads) return;
+        long frame = world.Clock.FrameCount;
+        if (sceneReports == null || frame == lastFrame) return;
+        bool settled = scenes.LoadCount == loadsAtLastFrame;
+        (lastFrame, loadsAtLastFrame) = (frame, scenes.LoadCount);
+        if (!settled || scenes.LoadCount == reportedLoads) return;
         reportedLoads = scenes.LoadCount;
         sceneReports.WriteLine($"scene {scenes.ActiveScene}");
         sceneReports.Flush();
+    }
+
+    private int releasedLoads;
+
+    /// <summary>
+    /// Once a scene has been loaded, collects everything the last one left behind and gives the memory back
+    /// to the system: a mission's scene is tens of thousands of objects, and without this the process keeps
+    /// the room of the largest one it ever played. It runs in the frame the new scene appears, which a
+    /// briefing or the menu covers.
+    /// </summary>
+    private void ReleaseLastScene(World world)
+    {
+        if (world.Scenes.LoadCount == releasedLoads) return;
+        releasedLoads = world.Scenes.LoadCount;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static void SyncScreen(World world)

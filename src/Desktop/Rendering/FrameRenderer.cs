@@ -57,7 +57,7 @@ internal sealed class FrameRenderer : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         UiLayout.Update(world);
-        var camera = ActiveCamera(world);
+        var camera = world.ActiveCamera;
         Raylib.ClearBackground((camera?.Background ?? NoCameraBackground).ToColor());
         if (camera != null) DrawScene(world, camera);
         bool shown = screenCanvases.Draw(world, height) | camera != null;
@@ -101,14 +101,6 @@ internal sealed class FrameRenderer : IDisposable
         meshPass.DrawTranslucent();
         ParticlePass.Draw(world, camera.Transform.Right, camera.Transform.Up);
         ViewCamera.End();
-    }
-
-    /// <summary>The first enabled camera of the live scene, in hierarchy order.</summary>
-    private static EngineCamera? ActiveCamera(World world)
-    {
-        var first = world.FindFirst<EngineCamera>();
-        if (first == null || first.Enabled) return first;
-        return world.FindAll<EngineCamera>().FirstOrDefault(static c => c.Enabled);
     }
 
     public void Dispose()

@@ -30,7 +30,7 @@ public sealed class Animator : Component
 
     // Bone names to indices. Clones share their template's map (it is never changed once built); each
     // animator checks once, at its first look-up, that its own bones still carry those names.
-    [Authored] private Dictionary<string, int>? boneIndices;
+    [Authored] private BoneMap? boneIndices;
     private bool boneIndicesChecked;
 
     private AnimatorDefinition? runtimeDefinition;
@@ -168,38 +168,34 @@ public sealed class Animator : Component
         bones = [.. found];
         restPositions = [.. found.Select(static t => t.LocalPosition)];
         restRotations = [.. found.Select(static t => t.LocalRotation)];
-        boneIndices = IndexNames();
+        boneIndices = new BoneMap(bones);
         boneIndicesChecked = false;
         bound = true;
         bonesCheckedAtHierarchy = -1;
     }
 
-    internal int BoneIndex(string name)
+    internal int BoneIndex(string name) => CheckedBoneMap().IndexOf(name);
+
+    internal int BoneIndex(BoneName bone) => CheckedBoneMap().IndexOf(bone);
+
+    private BoneMap CheckedBoneMap()
     {
         if (!boneIndicesChecked)
         {
-            if (boneIndices == null || !NamesMatch(boneIndices)) boneIndices = IndexNames();
+            if (boneIndices == null || !NamesMatch(boneIndices)) boneIndices = new BoneMap(bones);
             boneIndicesChecked = true;
         }
-        return boneIndices!.GetValueOrDefault(name, -1);
+        return boneIndices!;
     }
 
-    /// <summary>Each bone name with the index of the first bone of that name.</summary>
-    private Dictionary<string, int> IndexNames()
-    {
-        var map = new Dictionary<string, int>(bones.Length, StringComparer.Ordinal);
-        for (int i = 0; i < bones.Length; i++) map.TryAdd(bones[i].Name, i);
-        return map;
-    }
-
-    /// <summary>Whether <paramref name="map"/> is exactly what <see cref="IndexNames"/> would make of the bones as they are named now.</summary>
-    private bool NamesMatch(Dictionary<string, int> map)
+    /// <summary>Whether <paramref name="map"/> is exactly what a new map would make of the bones as they are named now.</summary>
+    private bool NamesMatch(BoneMap map)
     {
         int firsts = 0;
         for (int i = 0; i < bones.Length; i++)
         {
             string name = bones[i].Name;
-            if (!map.TryGetValue(name, out int first) || first > i || !string.Equals(bones[first].Name, name, StringComparison.Ordinal)) return false;
+            if (!map.TryGetIndex(name, out int first) || first > i || !string.Equals(bones[first].Name, name, StringComparison.Ordinal)) return false;
             if (first == i) firsts++;
         }
         return firsts == map.Count;
@@ -298,6 +294,14 @@ public sealed class Animator : Component
                 marks[b] |= BoneMarks.Visit | BoneMarks.Written;
                 var targetRotation = Quaternion.Normalize(restRotations[b] * writer.RotationOf(b));
                 var targetPosition = restPositions[b] + writer.OffsetOf(b);
+                if (weight >= 1f)
+                {
+                    // A layer at full weight replaces what the layers below wrote: the blend's end, without
+                    // the blend's trigonometry, which most layers of most figures would pay every frame.
+                    poseRotations[b] = targetRotation;
+                    posePositions[b] = targetPosition;
+                    continue;
+                }
                 poseRotations[b] = Quaternion.Normalize(Quaternion.Slerp(poseRotations[b], targetRotation, weight));
                 posePositions[b] = Vector3.Lerp(posePositions[b], targetPosition, weight);
             }

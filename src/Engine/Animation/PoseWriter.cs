@@ -28,16 +28,24 @@ public sealed class PoseWriter
     /// Turns a bone by <paramref name="rotation"/> on top of its rest rotation. A second call for the
     /// same bone in one clip turns it further (in the bone's already turned frame). Unknown bones are ignored.
     /// </summary>
-    public void Rotate(string bone, Quaternion rotation)
+    public void Rotate(string bone, Quaternion rotation) => Rotate(Mark(Animator.BoneIndex(bone)), rotation);
+
+    /// <summary>As <see cref="Rotate(string, Quaternion)"/>, with the name looked up once per figure.</summary>
+    public void Rotate(BoneName bone, Quaternion rotation) => Rotate(Mark(Animator.BoneIndex(bone)), rotation);
+
+    /// <summary>Moves a bone by <paramref name="offset"/> (parent space) from its rest position; calls add up. Unknown bones are ignored.</summary>
+    public void Move(string bone, Vector3 offset) => Move(Mark(Animator.BoneIndex(bone)), offset);
+
+    /// <summary>As <see cref="Move(string, Vector3)"/>, with the name looked up once per figure.</summary>
+    public void Move(BoneName bone, Vector3 offset) => Move(Mark(Animator.BoneIndex(bone)), offset);
+
+    private void Rotate(int i, Quaternion rotation)
     {
-        int i = Mark(bone);
         if (i >= 0) rotations[i] = Quaternion.Normalize(rotations[i] * rotation);
     }
 
-    /// <summary>Moves a bone by <paramref name="offset"/> (parent space) from its rest position; calls add up. Unknown bones are ignored.</summary>
-    public void Move(string bone, Vector3 offset)
+    private void Move(int i, Vector3 offset)
     {
-        int i = Mark(bone);
         if (i >= 0) offsets[i] += offset;
     }
 
@@ -80,9 +88,8 @@ public sealed class PoseWriter
         animator = null;
     }
 
-    private int Mark(string bone)
+    private int Mark(int i)
     {
-        int i = Animator.BoneIndex(bone);
         if (i < 0) return -1;
         if (!written[i])
         {

@@ -25,11 +25,7 @@ internal sealed class MixVoice
     }
 
     /// <summary>From now on the voice falls to silence over <paramref name="length"/> samples and ends.</summary>
-    public void FadeOut(int length)
-    {
-        if (Fading) return;
-        fadeLength = fadeLeft = length;
-    }
+    public void FadeOut(int length) => fadeLength = fadeLeft = length;
 
     /// <summary>Adds the voice's next stretch to interleaved stereo samples; false once it has ended.</summary>
     public bool MixInto(Span<float> stereo)

@@ -1,12 +1,17 @@
 namespace Tapfire.Engine.Navigation;
 
+using System.Numerics;
+
 /// <summary>
-/// Exact shortest paths over a mesh of convex polygons: an A* whose nodes are intervals of polygon edges, each
-/// seen from a root (the start, or a corner the path turns at). Expanding a node projects its interval
-/// across the next polygon: what the root sees keeps the root; what lies behind an interval end that is a
-/// corner gets that corner as its new root. The cost estimate is the length of the shortest way from the
-/// root through the interval to the goal, which never overestimates, so the first path to reach the goal is
-/// the shortest. Paths turn only at corners, so every turn is exactly a mesh vertex.
+/// Exact shortest paths over a mesh of convex polygons: an A* that first looks out from the start over
+/// intervals of polygon edges, then goes from corner to corner along the mesh's <see cref="CornerGraph"/>.
+/// Expanding an interval node projects its interval across the next polygon: what the start sees stays an
+/// interval; an interval end that is a corner, with ground hidden behind it, becomes a corner node, reached
+/// at the length of the straight line to it. Expanding a corner node tries the straight line to the goal and
+/// follows the corner's links that bend round its obstacle. Every cost estimate is a length that the rest of
+/// the path cannot be shorter than (the straight line through the interval, or the larger of the straight
+/// line and the landmark bound), so the first path to reach the goal is the shortest. Paths turn only at
+/// corners, so every turn is exactly a mesh vertex.
 /// <para>
 /// Scratch arrays live here and are reused, so a search allocates nothing once they have grown; one search
 /// runs at a time.
@@ -26,10 +31,13 @@ internal sealed class IntervalSearch
     /// </summary>
     private const double VertexSnap = 2e-4;
 
+    /// <summary>How far past a corner node's estimate (units) the links it queues at a time reach.</summary>
+    private const double Batch = 2;
+
     private readonly PolygonMesh mesh;
 
-    /// <summary>A search that grows past this many nodes gives up rather than run away on a broken mesh.</summary>
-    private readonly int nodeLimit;
+    /// <summary>A search that grows past this many nodes gives up and says so, rather than run on.</summary>
+    public int NodeLimit { get; set; }
 
     private readonly NodeHeap open = new();
     private readonly double[] rootCost;
@@ -42,11 +50,26 @@ internal sealed class IntervalSearch
     private int nodeCount;
     private int stamp;
     private PlanePoint goal;
+    private int goalVertex;
+
+    /// <summary>The landmark bounds on the walking distance from each landmark to the goal, and whether there are any.</summary>
+    private readonly float[] goalLow = new float[CornerGraph.Landmarks];
+    private readonly float[] goalHigh = new float[CornerGraph.Landmarks];
+    private bool landmarksUsable;
+    private bool landmarksReady;
+
+    /// <summary>The cost of the shortest way to the goal queued so far: nothing that cannot beat it is queued.</summary>
+    private double bestFinal;
+    private int goalPolygon;
+
+    /// <summary>While looking out from a vertex for the corner graph: no goal, no turns, every vertex in sight noted.</summary>
+    private List<int>? flooded;
+    private int[] floodStamp = [];
 
     public IntervalSearch(PolygonMesh mesh)
     {
         this.mesh = mesh;
-        nodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
+        NodeLimit = Math.Max(1 << 16, 64 * mesh.EdgeVertex.Length);
         rootCost = new double[mesh.Vertices.Length];
         rootStamp = new int[mesh.Vertices.Length];
         goalStamp = new int[mesh.PolygonCount];
@@ -58,6 +81,9 @@ internal sealed class IntervalSearch
         leftSide = new double[widest + 1];
     }
 
+    /// <summary>The corner links that searches go on along once they reach a corner; set once the mesh's graph is built.</summary>
+    public CornerGraph? Graph { get; set; }
+
     /// <summary>The vertices the last path found turns at, in order from the start.</summary>
     public List<int> Turns { get; } = new(16);
 
@@ -66,7 +92,7 @@ internal sealed class IntervalSearch
     /// <paramref name="endPolygon"/>; on success <see cref="Turns"/> holds the corners between them. Unless
     /// <paramref name="walkStraightFirst"/> is false, a straight walk that gets there answers without a search.
     /// </summary>
-    public bool Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
+    public PathStatus Find(PlanePoint start, int startPolygon, PlanePoint end, int endPolygon, bool walkStraightFirst = true)
     {
         Turns.Clear();
         NextStamp();
@@ -76,13 +102,18 @@ internal sealed class IntervalSearch
         if (startVertex >= 0) start = mesh.Vertices[startVertex];
         int endVertex = VertexNear(end, endPolygon);
         if (endVertex >= 0) end = mesh.Vertices[endVertex];
-        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return false;
-        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return true;
-        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return true;
+        if (!MarkGoalPolygons(end, endPolygon, mesh.Component[startPolygon])) return PathStatus.NoPath;
+        if (startVertex < 0 ? goalStamp[startPolygon] == stamp : AroundVertex(startVertex, start, goalOnly: true) > 0) return PathStatus.Found;
+        if (walkStraightFirst && startVertex < 0 && StraightIsClear(start, startPolygon, end)) return PathStatus.Found;
 
         goal = end;
+        goalVertex = endVertex;
+        goalPolygon = endPolygon;
+        landmarksReady = false;
+        bestFinal = double.PositiveInfinity;
         nodeCount = 0;
         open.Clear();
+        // A start on a vertex, even a corner, may set off in any direction: it looks out round the vertex.
         if (startVertex >= 0) AroundVertex(startVertex, start, goalOnly: false);
         else
         {
@@ -94,18 +125,53 @@ internal sealed class IntervalSearch
 
         while (open.TryPop(out int index))
         {
-            ref readonly var node = ref nodes[index];
-            if (node.IsFinal)
+            ref var node = ref nodes[index];
+            if (node.IsFinal || (node.IsGoalCandidate && SeesFromCorner(Graph!.CornerOf[node.Root], node.RootPoint, goal)))
             {
                 TraceTurns(index);
-                return true;
+                return PathStatus.Found;
             }
             // A shorter way to this node's root was found after it was queued: its successors are beaten.
-            if (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance) continue;
-            Expand(index);
-            if (nodeCount > nodeLimit) return false;
+            if (node.IsGoalCandidate || (node.Root >= 0 && node.G > rootCost[node.Root] + Tolerance)) continue;
+            if (node.IsCorner) ExpandCorner(index);
+            else Expand(index);
+            if (nodeCount > NodeLimit) return PathStatus.SearchLimitReached;
         }
-        return false;
+        return PathStatus.NoPath;
+    }
+
+    /// <summary>
+    /// Lists in <paramref name="seen"/> (cleared first) every vertex in sight of one standing on
+    /// <paramref name="vertex"/>: the same projection of intervals across polygons as a search, without a goal
+    /// and without turning.
+    /// </summary>
+    public void Flood(int vertex, List<int> seen)
+    {
+        seen.Clear();
+        if (floodStamp.Length != mesh.Vertices.Length) floodStamp = new int[mesh.Vertices.Length];
+        NextStamp();
+        flooded = seen;
+        nodeCount = 0;
+        open.Clear();
+        var at = mesh.Vertices[vertex];
+        floodStamp[vertex] = stamp;
+        foreach (int polygon in mesh.Near(at))
+        {
+            int first = mesh.PolygonStart[polygon], end = mesh.PolygonStart[polygon + 1];
+            if (mesh.EdgeVertex.AsSpan(first, end - first).IndexOf(vertex) < 0) continue;
+            for (int e = first; e < end; e++) Seen(mesh.EdgeVertex[e]);
+        }
+        goal = at;
+        AroundVertex(vertex, at, goalOnly: false);
+        while (open.TryPop(out int index)) Expand(index);
+        flooded = null;
+    }
+
+    private void Seen(int vertex)
+    {
+        if (floodStamp[vertex] == stamp) return;
+        floodStamp[vertex] = stamp;
+        flooded!.Add(vertex);
     }
 
     private void Expand(int index)
@@ -120,7 +186,7 @@ internal sealed class IntervalSearch
             var root = node.RootPoint;
             var leftCorner = mesh.Vertices[leftVertex];
             var rightCorner = mesh.Vertices[rightVertex];
-            // A root on the entry edge itself (a corner being turned round, or the start) sees all of the polygon.
+            // A root on the entry edge itself (the start on a rim) sees all of the polygon.
             bool rootOnEntry = Math.Abs(PlanePoint.Cross(rightCorner - leftCorner, root - leftCorner) * mesh.EdgeInverseLength[entry]) <= Tolerance;
             if (goalStamp[polygon] == stamp)
             {
@@ -131,6 +197,8 @@ internal sealed class IntervalSearch
             int count = 0;
             if (rootOnEntry)
             {
+                if (flooded != null)
+                    for (int j = 0; j < n; j++) Seen(mesh.EdgeVertex[first + j]);
                 for (int j = 1; j < n; j++)
                 {
                     int edge = first + (k + j) % n;
@@ -149,10 +217,20 @@ internal sealed class IntervalSearch
                     rightSide[j] = PlanePoint.Cross(toRight, v);
                     leftSide[j] = PlanePoint.Cross(toLeft, v);
                 }
-                double rightCost = node.G + PlanePoint.Distance(root, rightCorner);
-                double leftCost = node.G + PlanePoint.Distance(root, leftCorner);
-                bool turnRight = node.RightIsVertex && mesh.IsCorner[rightVertex] && ClaimRoot(rightVertex, rightCost);
-                bool turnLeft = node.LeftIsVertex && mesh.IsCorner[leftVertex] && ClaimRoot(leftVertex, leftCost);
+                if (flooded != null)
+                {
+                    for (int j = 2; j < n; j++)
+                        if (rightSide[j] >= -Tolerance && leftSide[j] <= Tolerance) Seen(mesh.EdgeVertex[first + (k + j) % n]);
+                }
+                else
+                {
+                    // Ground hidden behind an end of the interval that is a corner: the path turns there, and goes on
+                    // along the corner's links.
+                    if (node.RightIsVertex && mesh.IsCorner[rightVertex] && Hidden(n, rightSide, right: true))
+                        TurnAt(rightVertex, node.G + PlanePoint.Distance(root, rightCorner), index, root);
+                    if (node.LeftIsVertex && mesh.IsCorner[leftVertex] && Hidden(n, leftSide, right: false))
+                        TurnAt(leftVertex, node.G + PlanePoint.Distance(root, leftCorner), index, root);
+                }
                 for (int j = 1; j < n; j++)
                 {
                     int edge = first + (k + j) % n;
@@ -160,10 +238,6 @@ internal sealed class IntervalSearch
                     double ru = rightSide[j], rw = rightSide[j + 1], lu = leftSide[j], lw = leftSide[j + 1];
                     if (AtLeastZero(ru, rw, out double a0, out double a1) && AtLeastZero(-lu, -lw, out double b0, out double b1))
                         Add(ref count, edge, Math.Max(a0, b0), Math.Min(a1, b1), node.Root, root, node.G, index);
-                    if (turnRight && AtLeastZero(-ru, -rw, out double c0, out double c1))
-                        Add(ref count, edge, c0, c1, rightVertex, rightCorner, rightCost, index);
-                    if (turnLeft && AtLeastZero(lu, lw, out double d0, out double d1))
-                        Add(ref count, edge, d0, d1, leftVertex, leftCorner, leftCost, index);
                 }
             }
             // A node with one successor that keeps its root is passed straight through, without the queue.
@@ -189,6 +263,201 @@ internal sealed class IntervalSearch
         else Round(node, rightVertex, node.RightIsVertex, parent);
     }
 
+    /// <summary>
+    /// True when some of the polygon beyond the entry lies behind the interval's right (or left) end as seen
+    /// from the root: some far vertex is strictly on the hidden side of the ray through that end.
+    /// </summary>
+    private static bool Hidden(int n, double[] side, bool right)
+    {
+        for (int j = 2; j < n; j++)
+            if (right ? side[j] < -Tolerance : side[j] > Tolerance) return true;
+        return false;
+    }
+
+    /// <summary>Reaches a corner at <paramref name="cost"/> coming from <paramref name="from"/>, unless it was reached more cheaply.</summary>
+    private void TurnAt(int vertex, double cost, int parent, PlanePoint from)
+    {
+        if (ClaimCorner(vertex, cost)) PushCorner(vertex, cost, parent, from);
+    }
+
+    private void PushCorner(int vertex, double cost, int parent, PlanePoint from)
+    {
+        var at = mesh.Vertices[vertex];
+        double total = cost + Math.Max(PlanePoint.Distance(at, goal), LandmarkBound(Graph!.CornerOf[vertex]));
+        // A way to the goal no longer than anything this corner could lead to is queued already.
+        if (total < bestFinal) PushCorner(vertex, cost, total, parent, from);
+    }
+
+    private void PushCorner(int vertex, double cost, double total, int parent, PlanePoint from)
+    {
+        int index = Store(new SearchNode
+        {
+            RootPoint = mesh.Vertices[vertex],
+            Root = vertex,
+            Left = from,
+            Edge = SearchNode.CornerEdge,
+            G = cost,
+            F = total,
+            Window = double.NegativeInfinity,
+            Parent = parent,
+        });
+        open.Push(total, cost, index);
+    }
+
+    /// <summary>
+    /// Goes on from a corner: straight to the goal when the corner sees it along a line that bends round the
+    /// corner's obstacle, and along the links that do, a batch at a time (see <see cref="SearchNode.Window"/>):
+    /// those whose estimated total is within <see cref="Batch"/> of this node's now, then this node again at the
+    /// estimate of the cheapest left.
+    /// </summary>
+    private void ExpandCorner(int index)
+    {
+        var node = nodes[index];
+        var graph = Graph!;
+        int corner = graph.CornerOf[node.Root];
+        var at = node.RootPoint;
+        if (node.Root == goalVertex)
+        {
+            Final(node.Root, node.G, index);
+            return;
+        }
+        int side = graph.TurnSide(corner, node.Left, out var ahead);
+        // Straight on to the goal, if the corner sees it: queued at what it would cost, and walked only if it
+        // comes first.
+        if (double.IsNegativeInfinity(node.Window) && CornerGraph.Bends(side, at, ahead, goal) && graph.Touches(corner, goal))
+        {
+            double cost = node.G + PlanePoint.Distance(at, goal);
+            // A corner of the goal's own polygon sees the goal across it: no walk needed.
+            if (OnGoalPolygon(corner)) Final(node.Root, cost, index);
+            else if (cost < bestFinal)
+            {
+                int candidate = Store(new SearchNode { RootPoint = at, Root = node.Root, G = cost, F = cost, Parent = index, Edge = SearchNode.GoalEdge });
+                open.Push(cost, cost, candidate);
+            }
+        }
+        double upTo = node.F + Batch, next = double.PositiveInfinity;
+        var (first, second) = graph.Turning(corner, side, ahead);
+        next = Math.Min(Links(first.From, first.To, index, in node, side, ahead, upTo), Links(second.From, second.To, index, in node, side, ahead, upTo));
+        if (double.IsPositiveInfinity(next)) return;
+        nodes[index].Window = upTo;
+        nodes[index].F = next;
+        open.Push(next, node.G, index);
+    }
+
+    /// <summary>
+    /// Queues the links from <paramref name="from"/> up to <paramref name="to"/> of the corner node that bend round
+    /// its obstacle and whose estimated total is at most <paramref name="upTo"/>; returns the least estimate of
+    /// the others, or infinity. An estimate is the straight line first, the landmarks only when that is not
+    /// enough to leave the link for a later batch.
+    /// </summary>
+    private double Links(int from, int to, int index, in SearchNode node, int side, PlanePoint ahead, double upTo)
+    {
+        var graph = Graph!;
+        var vertices = mesh.Vertices;
+        var at = node.RootPoint;
+        double next = double.PositiveInfinity;
+        for (int i = from; i < to; i++)
+        {
+            int vertex = graph.VertexOf[graph.LinkCorner[i]];
+            var there = vertices[vertex];
+            if (!CornerGraph.Bends(side, at, ahead, there)) continue;
+            double cost = node.G + PlanePoint.Distance(at, there);
+            // Reached as cheaply already (by this node's earlier batches too).
+            if (rootStamp[vertex] == stamp && cost >= rootCost[vertex] - Tolerance) continue;
+            double total = cost + PlanePoint.Distance(there, goal);
+            if (total <= upTo) total = Math.Max(total, cost + LandmarkBound(graph.LinkCorner[i]));
+            if (total >= bestFinal) continue;
+            if (total > upTo)
+            {
+                next = Math.Min(next, total);
+                continue;
+            }
+            ClaimCorner(vertex, cost);
+            PushCorner(vertex, cost, total, index, at);
+        }
+        return next;
+    }
+
+    private bool OnGoalPolygon(int corner)
+    {
+        var graph = Graph!;
+        for (int i = graph.FanStart[corner]; i < graph.FanStart[corner + 1]; i++)
+            if (goalStamp[mesh.EdgePolygon[graph.FanEdge[i]]] == stamp) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Walks the straight line from a corner to the goal, starting in the polygon round the corner that it leaves
+    /// through (either of two, within the tolerance, when it runs along the edge between them).
+    /// </summary>
+    private bool SeesFromCorner(int corner, PlanePoint at, PlanePoint end)
+    {
+        var graph = Graph!;
+        var direction = end - at;
+        for (int i = graph.FanStart[corner]; i < graph.FanStart[corner + 1]; i++)
+        {
+            int e = graph.FanEdge[i];
+            int polygon = mesh.EdgePolygon[e];
+            int previous = e == mesh.PolygonStart[polygon] ? mesh.PolygonStart[polygon + 1] - 1 : e - 1;
+            // The polygon fills the angle from its edge leaving the corner round to its edge arriving there.
+            if (PlanePoint.Cross(mesh.To(e) - at, direction) * mesh.EdgeInverseLength[e] >= -Tolerance
+                && PlanePoint.Cross(direction, mesh.From(previous) - at) * mesh.EdgeInverseLength[previous] >= -Tolerance
+                && StraightIsClear(at, polygon, end))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Sets up the landmark bounds on the goal, from the corners of the goal's polygon, each within sight of it:
+    /// once a query, when it first reaches a corner (most queries end before).
+    /// </summary>
+    private void SetUpLandmarks()
+    {
+        landmarksReady = true;
+        landmarksUsable = false;
+        var graph = Graph!;
+        Array.Fill(goalLow, float.NegativeInfinity);
+        Array.Fill(goalHigh, float.PositiveInfinity);
+        for (int e = mesh.PolygonStart[goalPolygon]; e < mesh.PolygonStart[goalPolygon + 1]; e++)
+        {
+            int c = graph.CornerOf[mesh.EdgeVertex[e]];
+            if (c < 0) continue;
+            var away = new Vector<float>((float)PlanePoint.Distance(mesh.From(e), goal));
+            var distances = graph.LandmarkDistance.AsSpan(c * CornerGraph.Landmarks, CornerGraph.Landmarks);
+            for (int k = 0; k < CornerGraph.Landmarks; k += Vector<float>.Count)
+            {
+                var d = new Vector<float>(distances[k..]);
+                Vector.Max(new Vector<float>(goalLow.AsSpan(k)), d - away).CopyTo(goalLow.AsSpan(k));
+                Vector.Min(new Vector<float>(goalHigh.AsSpan(k)), d + away).CopyTo(goalHigh.AsSpan(k));
+            }
+            // Unreachable landmarks (another part's) leave infinities, which the bound treats as no knowledge.
+            landmarksUsable |= float.IsFinite(distances[0]);
+        }
+    }
+
+    /// <summary>
+    /// The most the landmarks can tell of the walk from a corner to the goal: at least |d(L, g) - d(L, c)| for
+    /// every landmark L, with d(L, g) known to lie between the bounds worked out for the goal. Trimmed by a
+    /// hair, so that rounding never makes it overestimate.
+    /// </summary>
+    private double LandmarkBound(int corner)
+    {
+        if (!landmarksReady) SetUpLandmarks();
+        if (!landmarksUsable) return 0;
+        var distances = Graph!.LandmarkDistance.AsSpan(corner * CornerGraph.Landmarks, CornerGraph.Landmarks);
+        var best = Vector<float>.Zero;
+        for (int k = 0; k < distances.Length; k += Vector<float>.Count)
+        {
+            var d = new Vector<float>(distances[k..]);
+            best = Vector.Max(best, Vector.Max(new Vector<float>(goalLow.AsSpan(k)) - d, d - new Vector<float>(goalHigh.AsSpan(k))));
+        }
+        float most = 0;
+        for (int i = 0; i < Vector<float>.Count; i++) most = MathF.Max(most, best[i]);
+        // Rounding may have made it a hair too large, and the search's own points are a hair off.
+        return float.IsFinite(most) ? most - Graph.LandmarkRounding - Tolerance : 0;
+    }
+
     private void Round(in SearchNode node, int vertex, bool isEnd, int parent)
     {
         if (!isEnd || !mesh.IsCorner[vertex]) return;
@@ -199,6 +468,8 @@ internal sealed class IntervalSearch
 
     private void Final(int root, double cost, int parent)
     {
+        if (cost >= bestFinal) return;
+        bestFinal = cost;
         int index = Store(new SearchNode { Root = root, G = cost, F = cost, Parent = parent, Edge = -1 });
         open.Push(cost, cost, index);
     }
@@ -223,15 +494,15 @@ internal sealed class IntervalSearch
             // path can run along the line to the nearer end and turn there, if that end is a corner.
             bool rightNearer = PlanePoint.Distance(root, right) <= PlanePoint.Distance(root, left);
             int vertex = rightNearer ? (t0 <= 0 ? mesh.EdgeVertex[edge] : -1) : (t1 >= 1 ? mesh.EdgeVertex[mesh.Next(edge)] : -1);
+            // Looking out, the nearer end is in sight along the line; what lies on beyond it is seen from it.
+            if (flooded != null)
+            {
+                if (vertex >= 0) Seen(vertex);
+                return;
+            }
             if (vertex < 0 || vertex == rootVertex || !mesh.IsCorner[vertex]) return;
-            var corner = mesh.Vertices[vertex];
-            double cost = g + PlanePoint.Distance(root, corner);
-            if (!ClaimRoot(vertex, cost)) return;
-            // The path turns at the old root (when that is a turn of its own) before the new one: keep it in the chain.
-            parent = Store(new SearchNode { Root = rootVertex, Parent = parent, Edge = -1 });
-            rootVertex = vertex;
-            root = corner;
-            g = cost;
+            TurnAt(vertex, g + PlanePoint.Distance(root, mesh.Vertices[vertex]), parent, root);
+            return;
         }
         successors[count++] = new SearchNode
         {
@@ -243,7 +514,7 @@ internal sealed class IntervalSearch
             RightIsVertex = t0 <= 0,
             Edge = mesh.Twin[edge],
             G = g,
-            F = g + Estimate(root, left, right),
+            F = flooded != null ? 0 : g + Estimate(root, left, right),
             Parent = parent,
         };
     }
@@ -303,6 +574,19 @@ internal sealed class IntervalSearch
         return true;
     }
 
+    /// <summary>
+    /// Records the cost of reaching a corner for a corner node; false unless it is the first way there or
+    /// shorter than the best so far. One node per corner serves every way on from it, so a second way there at
+    /// the same cost (along a line of corners in a row, say) adds nothing.
+    /// </summary>
+    private bool ClaimCorner(int vertex, double cost)
+    {
+        if (rootStamp[vertex] == stamp && cost >= rootCost[vertex] - Tolerance) return false;
+        rootStamp[vertex] = stamp;
+        rootCost[vertex] = cost;
+        return true;
+    }
+
     private void PushAll(int count)
     {
         for (int i = 0; i < count; i++)
@@ -335,6 +619,7 @@ internal sealed class IntervalSearch
         {
             Array.Clear(rootStamp);
             Array.Clear(goalStamp);
+            Array.Clear(floodStamp);
             stamp = 1;
         }
     }

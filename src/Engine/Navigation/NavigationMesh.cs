@@ -34,6 +34,8 @@ public sealed class NavigationMesh
         this.mesh = mesh;
         Outlines = outlines;
         search = new IntervalSearch(mesh);
+        search.Graph = new CornerGraph(mesh, search);
+        search.NodeLimit = Math.Max(search.NodeLimit, 4 * search.Graph.LinkCorner.Length);
         groundIndex = new BucketGrid(ground.Select(g => BoundsOf(g.Outline)).ToList());
         rimIndex = new BucketGrid(mesh.RimEdges.Select(e => Bounds.Empty.Include(mesh.From(e)).Include(mesh.To(e)).Grow(settings.SnapDistance)).ToList());
         vertexPoints = new Vector3[mesh.Vertices.Length];
@@ -101,16 +103,45 @@ public sealed class NavigationMesh
         var groundList = ground.Where(g => g.Outline.Count >= 3).ToList();
         var floor = Clipper.Union(ToPaths(groundList), new PathsD(), FillRule.NonZero, Precision);
         var walkable = Clipper.InflatePaths(floor, -settings.AgentRadius, JoinType.Miter, EndType.Polygon, 2.0, Precision);
-        var blocked = ToPaths(obstacles.Where(o => o.Outline.Count >= 3));
-        if (blocked.Count > 0)
+        var (solid, flat) = Split(obstacles);
+        if (solid.Count + flat.Count > 0)
         {
-            // Mitred joins with a limit of 2 keep square corners square instead of rounding them off.
-            var grown = Clipper.InflatePaths(blocked, settings.AgentRadius, JoinType.Miter, EndType.Polygon, 2.0, Precision);
+            // Mitred joins with a limit of 2 keep square corners square instead of rounding them off. A wall of
+            // no thickness or a post of no size has no inside to grow: it is grown as a line or a point, with
+            // square ends, so it blocks like a box of the same length.
+            var grown = Clipper.InflatePaths(solid, settings.AgentRadius, JoinType.Miter, EndType.Polygon, 2.0, Precision);
+            grown.AddRange(Clipper.InflatePaths(flat, settings.AgentRadius, JoinType.Miter, EndType.Square, 2.0, Precision));
             walkable = Clipper.Difference(walkable, grown, FillRule.NonZero, Precision);
         }
         var triangles = WalkableTriangulation.Of(walkable, Precision);
         var outlines = walkable.Select(path => (IReadOnlyList<Vector2>)path.Select(p => new Vector2((float)p.x, (float)p.y)).ToArray()).ToList();
         return new NavigationMesh(settings, groundList, Assemble(triangles), outlines);
+    }
+
+    /// <summary>Obstacle outlines with an inside, and those without (a segment or a point, as an open path).</summary>
+    private static (PathsD Solid, PathsD Flat) Split(IEnumerable<NavigationFootprint> obstacles)
+    {
+        var solid = new PathsD();
+        var flat = new PathsD();
+        foreach (var path in ToPaths(obstacles.Where(o => o.Outline.Count > 0)))
+        {
+            if (path.Count >= 3 && Math.Abs(Clipper.Area(path)) > 1e-9)
+            {
+                solid.Add(path);
+                continue;
+            }
+            // The two points farthest apart span it (one point twice for a post).
+            var (a, b) = (path[0], path[0]);
+            double widest = -1;
+            foreach (var p in path)
+                foreach (var q in path)
+                {
+                    double d = (p.x - q.x) * (p.x - q.x) + (p.y - q.y) * (p.y - q.y);
+                    if (d > widest) (widest, a, b) = (d, p, q);
+                }
+            flat.Add(new PathD { a, b });
+        }
+        return (solid, flat);
     }
 
     private static PathsD ToPaths(IEnumerable<NavigationFootprint> footprints)
@@ -159,23 +190,41 @@ public sealed class NavigationMesh
     /// <summary>
     /// The shortest path over the walkable area from <paramref name="from"/> to <paramref name="to"/>: on success
     /// <paramref name="corners"/> (cleared first) holds the start, every corner to turn at, and the end.
-    /// A point on the ground but off the walkable area (within an obstacle's margin, or inside an obstacle
-    /// near its edge) is moved to the nearest walkable point when that lies within
-    /// <see cref="NavigationSettings.SnapDistance"/>; the corners then start or end there. The query fails,
-    /// leaving <paramref name="corners"/> empty, when either point is on no ground, too far from the walkable
-    /// area, or when the two lie on parts of the area that do not connect. Nothing is allocated but room in
-    /// <paramref name="corners"/>.
+    /// A point off the walkable area (within an obstacle's margin, inside an obstacle near its edge, or just
+    /// past the ground's edge) is moved to the nearest walkable point when that lies within
+    /// <see cref="NavigationSettings.SnapDistance"/>; the corners then start or end there. False, leaving
+    /// <paramref name="corners"/> empty, when there is no path or the search reached its node limit
+    /// (<see cref="FindPath"/> tells the two apart). Nothing is allocated but room in <paramref name="corners"/>.
     /// </summary>
-    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
+    public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => FindPath(from, to, corners) == PathStatus.Found;
+
+    /// <summary>
+    /// As <see cref="CalculatePath"/>, but says why there is no path: <see cref="PathStatus.NoPath"/> when a
+    /// point is too far from the walkable area or the two do not connect, <see cref="PathStatus.SearchLimitReached"/>
+    /// when the search gave up at <see cref="SearchNodeLimit"/> nodes before it could tell.
+    /// </summary>
+    public PathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        if (!TryResolve(Flat(from), out var start, out int startPolygon)) return false;
-        if (!TryResolve(Flat(to), out var end, out int endPolygon)) return false;
-        if (!search.Find(start, startPolygon, end, endPolygon)) return false;
+        if (!TryResolve(Flat(from), out var start, out int startPolygon)) return PathStatus.NoPath;
+        if (!TryResolve(Flat(to), out var end, out int endPolygon)) return PathStatus.NoPath;
+        var status = search.Find(start, startPolygon, end, endPolygon);
+        if (status != PathStatus.Found) return status;
         corners.Add(ToWorld(start));
         foreach (int vertex in search.Turns) corners.Add(vertexPoints[vertex]);
         corners.Add(ToWorld(end));
-        return true;
+        return PathStatus.Found;
+    }
+
+    /// <summary>
+    /// How many search nodes a query may create before it gives up with <see cref="PathStatus.SearchLimitReached"/>.
+    /// It grows with the mesh, far beyond what a query on any real level needs; lower it to bound the work of
+    /// a query more tightly.
+    /// </summary>
+    public int SearchNodeLimit
+    {
+        get => search.NodeLimit;
+        set => search.NodeLimit = Math.Max(1, value);
     }
 
     /// <summary>The nearest walkable point to <paramref name="point"/> within the snap distance, if it is on the ground.</summary>
@@ -212,7 +261,6 @@ public sealed class NavigationMesh
         resolved = point;
         polygon = mesh.Locate(point);
         if (polygon >= 0) return true;
-        if (!IsOnGround(point)) return false;
         double best = double.PositiveInfinity;
         int nearest = -1;
         foreach (int rim in rimIndex.At(point.X, point.Y))
@@ -245,14 +293,6 @@ public sealed class NavigationMesh
         double reach = towardMiddle.Length, closing = PlanePoint.Dot(towardMiddle, inward);
         if (reach < 1e-12 || closing <= 0) return onRim;
         return onRim + towardMiddle * Math.Min(SnapInset / closing, 0.5);
-    }
-
-    private bool IsOnGround(PlanePoint p)
-    {
-        var v = p.ToVector2();
-        foreach (int g in groundIndex.At(p.X, p.Y))
-            if (Inside(ground[g].Outline, v)) return true;
-        return false;
     }
 
     private Vector3 ToWorld(PlanePoint p) => new((float)p.X, GroundHeight(p), (float)p.Y);

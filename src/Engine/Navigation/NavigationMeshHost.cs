@@ -38,4 +38,7 @@ public sealed class NavigationMeshHost : Component
 
     /// <inheritdoc cref="NavigationMesh.CalculatePath"/>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners) => Mesh.CalculatePath(from, to, corners);
+
+    /// <inheritdoc cref="NavigationMesh.FindPath"/>
+    public PathStatus FindPath(Vector3 from, Vector3 to, List<Vector3> corners) => Mesh.FindPath(from, to, corners);
 }

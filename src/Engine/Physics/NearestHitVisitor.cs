@@ -5,9 +5,11 @@ namespace Tapfire.Engine.Physics;
 /// <summary>
 /// Keeps the nearest hit of a ray, or of a sphere of radius <c>inflate</c> moving along it, that the filter
 /// accepts; of hits at equal distances the one registered first, so the answer does not depend on the order
-/// in which colliders are offered.
+/// in which colliders are offered. A filter of colliders (<c>among</c>) is asked before the shape is tested,
+/// so that the colliders it leaves out cost no intersection test.
 /// </summary>
-internal struct NearestHitVisitor<TState>(Ray ray, float maxDistance, int layerMask, float inflate, TState state, Func<TState, RayHit, bool>? accept, bool freshPoses)
+internal struct NearestHitVisitor<TState>(Ray ray, float maxDistance, int layerMask, float inflate, TState state, Func<TState, RayHit, bool>? accept, bool freshPoses,
+    Func<TState, Collider, bool>? among = null)
     : IColliderVisitor
 {
     private long order;
@@ -21,6 +23,7 @@ internal struct NearestHitVisitor<TState>(Ray ray, float maxDistance, int layerM
         float limit = Found ? Hit.Distance : maxDistance;
         var pose = PhysicsWorld.PoseOf(collider, freshPoses);
         if (ShapeMath.MissesBound(ray.Origin, ray.Direction, limit, pose.Center, collider.BoundingRadius(pose) + inflate)) return;
+        if (among != null && !among(state, collider)) return;
         if (!collider.Cast(pose, ray, inflate, limit, out float distance, out var normal)) return;
         if (Found && (distance > Hit.Distance || (distance == Hit.Distance && collider.index.Order > order))) return;
         // A moving sphere touches the collider one radius from its centre, against the normal.

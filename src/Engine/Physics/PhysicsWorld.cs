@@ -85,6 +85,21 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
+    /// As above, counting only the colliders that <paramref name="among"/> answers true for: the others are
+    /// looked through without testing their shapes, which makes it cheaper than a filter of hits when the
+    /// choice depends on the collider alone (its side, its kind). The same rules hold for the filter.
+    /// </summary>
+    public bool RayCastNearestAmong<TState>(Ray ray, float maxDistance, int layerMask, TState state, Func<TState, Collider, bool> among, out RayHit hit)
+    {
+        hit = default;
+        if (!TryNormalize(ray, out ray) || !(maxDistance >= 0f)) return false;
+        var visitor = new NearestHitVisitor<TState>(ray, maxDistance, layerMask, 0f, state, null, UsePlainScan, among);
+        VisitRay(ray, maxDistance, 0f, ref visitor);
+        hit = visitor.Hit;
+        return visitor.Found;
+    }
+
+    /// <summary>
     /// The nearest collider that a sphere of <paramref name="radius"/> moving from <paramref name="origin"/> along
     /// <paramref name="direction"/> meets within <paramref name="maxDistance"/>. The hit's distance is how far
     /// the centre travels, its point is where the sphere touches the collider and its normal the collider's

@@ -29,6 +29,23 @@ public sealed class Camera : Component
 
     protected internal override Type? RegistryKind => typeof(Camera);
 
+    /// <summary>
+    /// The first enabled camera on an active object, in hierarchy order (roots in order, each depth-first),
+    /// picked from the world's list of cameras rather than by walking the scene: the host asks every frame.
+    /// </summary>
+    internal static Camera? FirstEnabled(World world)
+    {
+        var cameras = world.Registered(typeof(Camera));
+        Camera? first = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var camera = (Camera)cameras[i];
+            if (!camera.Enabled || camera.IsDestroyed || !camera.SceneObject.ActiveInHierarchy) continue;
+            if (first == null || SceneOrder.Precedes(camera.SceneObject, first.SceneObject)) first = camera;
+        }
+        return first;
+    }
+
     private float Aspect => World.Screen.Height > 0 ? (float)World.Screen.Width / World.Screen.Height : 1f;
 
     /// <summary>The vertical field of view in degrees for the window's present shape.</summary>

@@ -52,7 +52,9 @@ public sealed class ParticleEmitter : Component
     private Particle[] particles = [];
     private int count;
     private float pendingEmission;
-    private Random? random;
+    // The emitter's own generator (a 32-bit xorshift): a few bytes in the emitter rather than a generator
+    // object made for every effect cloned in a fight. Never 0, which xorshift would keep at 0.
+    private uint randomState = 0x9E3779B9u;
 
     public int ParticleCount => count;
 
@@ -65,7 +67,6 @@ public sealed class ParticleEmitter : Component
         EnsureCapacity();
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        var generator = random ??= new Random(0);
         float speed = StartSpeed * StartSpeedMultiplier;
         float lifetime = StartLifetime * StartLifetimeMultiplier;
         int room = Math.Max(0, Math.Min(MaxParticles, particles.Length) - this.count);
@@ -76,7 +77,7 @@ public sealed class ParticleEmitter : Component
             particles[this.count++] = new Particle
             {
                 Position = position,
-                Velocity = rotation.Rotate(ConeDirection(generator)) * speed,
+                Velocity = rotation.Rotate(ConeDirection()) * speed,
                 Age = 0f,
                 Lifetime = lifetime,
                 Size = StartSize,
@@ -170,12 +171,12 @@ public sealed class ParticleEmitter : Component
     }
 
     /// <summary>A direction within <see cref="ConeAngle"/> of +z, uniform over the cone's cap.</summary>
-    private Vector3 ConeDirection(Random generator)
+    private Vector3 ConeDirection()
     {
         float angle = Math.Clamp(ConeAngle, 0f, 180f) * Geometry.Deg2Rad;
-        float cos = 1f - generator.NextSingle() * (1f - MathF.Cos(angle));
+        float cos = 1f - NextUnit() * (1f - MathF.Cos(angle));
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        float around = generator.NextSingle() * MathF.Tau;
+        float around = NextUnit() * MathF.Tau;
         return new Vector3(sin * MathF.Cos(around), sin * MathF.Sin(around), cos);
     }
 
@@ -187,6 +188,18 @@ public sealed class ParticleEmitter : Component
     {
         uint hash = 2166136261;
         foreach (char c in Name) hash = (hash ^ c) * 16777619;
-        random = new Random((int)(hash ^ ((uint)World.Registered(typeof(ParticleEmitter)).Count * 2654435761u)));
+        uint seed = hash ^ ((uint)World.Registered(typeof(ParticleEmitter)).Count * 2654435761u);
+        randomState = seed == 0 ? 0x9E3779B9u : seed;
+    }
+
+    /// <summary>A uniform float in [0, 1) from the emitter's generator.</summary>
+    private float NextUnit()
+    {
+        uint x = randomState;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        randomState = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 }

@@ -21,7 +21,7 @@ public abstract class Behaviour : Component
     internal long creationSequence;
 
     /// <summary>Where the behaviour joined the world's list of behaviours (-1: not listed, as on a template).</summary>
-    internal int behaviourIndex = -1;
+    internal long behaviourSequence = -1;
 
     /// <summary>Enabled and on an object that is active in the hierarchy and not destroyed.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && SceneObject.ActiveInHierarchy && !SceneObject.IsTemplate;

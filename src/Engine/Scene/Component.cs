@@ -34,8 +34,8 @@ public abstract class Component
 
     internal bool destroyedSelf;
 
-    /// <summary>Where the component joined its kind's list in the world (-1: not listed, as on a template).</summary>
-    internal int registryIndex = -1;
+    /// <summary>When the component joined its kind's list in the world, counted per list (-1: not listed, as on a template).</summary>
+    internal long registrySequence = -1;
 
     /// <summary>Called once when the component is attached, before any hook; templates get it too.</summary>
     protected internal virtual void OnAttached() { }

@@ -181,6 +181,7 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        var oldParent = Parent;
         DetachFromParent();
         if (parent == null)
             SceneObject.World.AddRoot(SceneObject);
@@ -193,6 +194,7 @@ public sealed class Transform : Component
         SceneObject.ActivityChanged();
         SceneObject.World.HierarchyVersion++;
         SceneObject.World.Physics.HierarchyChanged(SceneObject);
+        UI.UiLayout.Reparented(SceneObject, oldParent);
         if (keepWorldPose)
         {
             Position = position;
@@ -215,6 +217,7 @@ public sealed class Transform : Component
         if (Parent == null) return;
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        UI.UiLayout.WidgetsChanged(Parent.SceneObject);
     }
 
     public bool IsDescendantOf(Transform other)
@@ -244,6 +247,7 @@ public sealed class Transform : Component
             Parent = null;
             PoseChanged();
             SceneObject.ActivityChanged();
+            UI.UiLayout.LayoutChanged(SceneObject.World);
         }
         else SceneObject.World.RemoveRoot(SceneObject);
     }

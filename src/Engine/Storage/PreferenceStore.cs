@@ -78,8 +78,16 @@ public sealed class PreferenceStore
     /// </summary>
     public int GetInt(string key, int defaultValue, int minimum, int maximum)
     {
-        Expect([(key, minimum, maximum)]);
+        ranges[key] = (minimum, maximum);
+        if (AnyOutside()) Expect([]);
         return Values.TryGetValue(key, out var v) && v >= minimum && v <= maximum ? v : defaultValue;
+    }
+
+    private bool AnyOutside()
+    {
+        foreach (var (key, v) in Values)
+            if (ranges.TryGetValue(key, out var range) && (v < range.Minimum || v > range.Maximum)) return true;
+        return false;
     }
 
     /// <summary>
@@ -90,10 +98,11 @@ public sealed class PreferenceStore
     public void Expect(IEnumerable<(string Key, int Minimum, int Maximum)> expected)
     {
         foreach (var (key, minimum, maximum) in expected) ranges[key] = (minimum, maximum);
+        // Settings are read every frame: the usual answer, nothing outside, is found without allocating.
+        if (!AnyOutside()) return;
         var outside = new List<string>();
         foreach (var (key, v) in Values)
             if (ranges.TryGetValue(key, out var range) && (v < range.Minimum || v > range.Maximum)) outside.Add(key);
-        if (outside.Count == 0) return;
 
         var found = string.Join(", ", outside.Select(key => $"\"{key}\" is {values![key]} (expected {ranges[key].Minimum} to {ranges[key].Maximum})"));
         var aside = keptAside ? null : KeepAside(firstRead);

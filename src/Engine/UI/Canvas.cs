@@ -17,39 +17,80 @@ public sealed class Canvas : Component
         set
         {
             renderMode = value;
-            worldLayoutStale = true;
+            SettingsChanged();
+            if (SceneObject != null) World.Canvases.Changed();
         }
     }
 
     // A world-space canvas's rectangles depend on nothing outside its own widgets, so it is laid out again
-    // only after one of them changed (an activation, a size or pivot, a widget added or removed), after
-    // anything in the world was reparented, or after it was not laid out as a world-space canvas of its own.
+    // only after one of them changed (an activation, a size or pivot, a widget added or removed), after it
+    // or a widget of it moved in the hierarchy, or after it was not laid out as a world-space canvas of its own.
     internal bool worldLayoutStale = true;
-    internal long worldLaidOutAtHierarchy = -1;
 
-    internal bool NeedsWorldLayout => worldLayoutStale || worldLaidOutAtHierarchy != World.HierarchyVersion;
-
-    internal void WorldLaidOut()
+    internal void MarkWorldLayoutStale()
     {
-        worldLayoutStale = false;
-        worldLaidOutAtHierarchy = World.HierarchyVersion;
+        worldLayoutStale = true;
+        if (SceneObject is not { } owner) return;
+        var world = owner.World;
+        var last = world.LaidOut;
+        if (!last.WorldCanvasesDue) world.LaidOut = last with { WorldCanvasesDue = true };
     }
 
     /// <summary>The resolution the layout was authored for.</summary>
-    [field: Authored] public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
+    [Authored] private Vector2 referenceResolution = new(1920, 1080);
+
+    public Vector2 ReferenceResolution
+    {
+        get => referenceResolution;
+        set
+        {
+            referenceResolution = value;
+            SettingsChanged();
+        }
+    }
+
+    [Authored] private float matchWidthOrHeight = 0.5f;
 
     /// <summary>0 scales by width, 1 by height, in between blends (logarithmically).</summary>
-    [field: Authored] public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => matchWidthOrHeight;
+        set
+        {
+            matchWidthOrHeight = value;
+            SettingsChanged();
+        }
+    }
+
+    [Authored] private int sortOrder;
 
     /// <summary>
     /// Scales by the screen's shorter side over the reference's shorter side instead, whatever the
     /// screen's shape: a portrait window draws its widgets as large as a landscape one of the same height
     /// turned on its side, so text keeps its size; the layout must leave room for the narrower width.
     /// </summary>
-    [field: Authored] public bool MatchShorterSide { get; set; }
+    public bool MatchShorterSide
+    {
+        get => matchShorterSide;
+        set
+        {
+            matchShorterSide = value;
+            SettingsChanged();
+        }
+    }
+
+    [Authored] private bool matchShorterSide;
 
     /// <summary>Canvases with a higher order are drawn over and receive the pointer before others.</summary>
-    [field: Authored] public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            sortOrder = value;
+            if (SceneObject != null) World.Canvases.Changed();
+        }
+    }
 
     /// <summary>
     /// Reference pixels to screen pixels: the width and height ratios of the screen to the reference
@@ -90,6 +131,22 @@ public sealed class Canvas : Component
     {
         var inner = new List<Canvas>();
         SceneObject.FindAllInSubtree(inner, includeInactive: true);
-        foreach (var canvas in inner) canvas.worldLayoutStale = true;
+        foreach (var canvas in inner) canvas.SettingsChanged();
+        World.Canvases.Changed();
+    }
+
+    internal override void EnabledChanged() => SettingsChanged();
+
+    /// <summary>What places this canvas's widgets changed, in whichever render mode it is.</summary>
+    private void SettingsChanged()
+    {
+        MarkWorldLayoutStale();
+        if (SceneObject != null) UiLayout.LayoutChanged(World);
+    }
+
+    internal override void NotifyDestroyed()
+    {
+        UiLayout.WidgetsChanged(SceneObject);
+        World.Canvases.Changed();
     }
 }

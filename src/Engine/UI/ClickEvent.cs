@@ -1,3 +1,4 @@
+using System.Buffers;
 using Tapfire.Engine.Scene;
 
 namespace Tapfire.Engine.UI;
@@ -24,7 +25,26 @@ public sealed class ClickEvent
     /// <summary>Runs the authored listeners, then the run-time ones, in the order they were added.</summary>
     public void Invoke()
     {
-        foreach (var a in Authored.ToArray()) a();
-        foreach (var a in listeners.ToArray()) a();
+        Run(Authored);
+        Run(listeners);
+    }
+
+    // A listener may add or remove listeners; those that were there when the click came are run all the
+    // same, from a copy that is borrowed rather than made for every click.
+    private static void Run(List<Action> actions)
+    {
+        int count = actions.Count;
+        if (count == 0) return;
+        var copy = ArrayPool<Action>.Shared.Rent(count);
+        try
+        {
+            actions.CopyTo(copy);
+            for (int i = 0; i < count; i++) copy[i]();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            ArrayPool<Action>.Shared.Return(copy);
+        }
     }
 }

@@ -3,8 +3,20 @@ using Tapfire.Engine.Scene;
 namespace Tapfire.Engine.UI;
 
 /// <summary>The size a layout container gives this child; negative means "not set".</summary>
-public sealed class LayoutElement : Component
+public sealed class LayoutElement : LayoutPart
 {
-    [field: Authored] public float PreferredWidth { get; set; } = -1f;
-    [field: Authored] public float PreferredHeight { get; set; } = -1f;
+    [Authored] private float preferredWidth = -1f;
+    [Authored] private float preferredHeight = -1f;
+
+    public float PreferredWidth
+    {
+        get => preferredWidth;
+        set => Set(ref preferredWidth, value);
+    }
+
+    public float PreferredHeight
+    {
+        get => preferredHeight;
+        set => Set(ref preferredHeight, value);
+    }
 }

@@ -35,20 +35,13 @@ internal static class PointerHitTest
         return null;
     }
 
+    /// <summary>The shown screen-space canvases in the reverse of their drawing order: the one drawn last is hit first.</summary>
     private static void SortForHitTest(World world, List<Canvas> into)
     {
         into.Clear();
-        var canvases = world.Registered(typeof(Canvas));
-        // Walking the registry backwards and inserting after equal orders keeps the later-drawn canvas first.
+        var canvases = world.Canvases.ScreenSpace;
         for (int i = canvases.Count - 1; i >= 0; i--)
-        {
-            var canvas = (Canvas)canvases[i];
-            if (!canvas.Enabled || canvas.IsDestroyed || canvas.RenderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
-            if (!canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
-            int at = into.Count;
-            while (at > 0 && into[at - 1].SortOrder < canvas.SortOrder) at--;
-            into.Insert(at, canvas);
-        }
+            if (CanvasRoster.IsShown(canvases[i])) into.Add(canvases[i]);
     }
 
     private static Graphic? Hit(SceneObject node, Vector2 position)

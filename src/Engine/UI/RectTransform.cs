@@ -13,8 +13,36 @@ public sealed class RectTransform : Component
     [Authored] private Vector2 pivot = new(0.5f, 0.5f);
     [Authored] private Vector2 sizeDelta = new(100, 100);
 
-    [field: Authored] public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    [field: Authored] public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    [Authored] private Vector2 anchorMin = new(0.5f, 0.5f);
+    [Authored] private Vector2 anchorMax = new(0.5f, 0.5f);
+    [Authored] private Vector2 anchoredPosition;
+
+    // The anchors and the offset place a widget on a screen-space canvas only, so setting them tells the
+    // layout pass, but no world-space canvas, that there is work to do.
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => Placed(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => Placed(ref anchorMax, value);
+    }
+
+    public Vector2 AnchoredPosition
+    {
+        get => anchoredPosition;
+        set => Placed(ref anchoredPosition, value);
+    }
+
+    private void Placed(ref Vector2 field, Vector2 value)
+    {
+        if (field == value) return;
+        field = value;
+        if (SceneObject != null) UiLayout.LayoutChanged(World);
+    }
 
     // The pivot and the size are all that a widget's rectangle on a world-space canvas depends on, so
     // setting them tells the canvases above that their layout is out of date.
@@ -23,18 +51,18 @@ public sealed class RectTransform : Component
         get => pivot;
         set
         {
+            if (pivot == value) return;
             pivot = value;
             UiLayout.WidgetsChanged(SceneObject);
         }
     }
-
-    [field: Authored] public Vector2 AnchoredPosition { get; set; }
 
     public Vector2 SizeDelta
     {
         get => sizeDelta;
         set
         {
+            if (sizeDelta == value) return;
             sizeDelta = value;
             UiLayout.WidgetsChanged(SceneObject);
         }

@@ -19,27 +19,59 @@ namespace Tapfire.Engine.UI;
 /// </para>
 /// Objects inactive in the hierarchy keep their last rectangle. The pass walks the live tree without
 /// allocating, since it runs every frame, and passes over world-space canvases in which nothing changed.
+/// <para>
+/// Pointer input, the game and the host each ask for the layout when they need rectangles, so a frame asks
+/// several times; a pass runs only when something that places a widget changed since the last one (an
+/// activation, a move in the hierarchy, a widget's anchors, size, pivot or offset, a layout element or
+/// row, a canvas's settings, the screen's size), and otherwise leaves the rectangles as they are.
+/// </para>
 /// </summary>
 public static class UiLayout
 {
     public static void Update(World world)
     {
-        var canvases = world.Registered(typeof(Canvas));
-        for (int i = 0; i < canvases.Count; i++)
+        var last = world.LaidOut;
+        int width = world.Screen.Width, height = world.Screen.Height;
+        bool screenDue = last.Version != world.LayoutVersion || last.Width != width || last.Height != height;
+        if (!screenDue && !last.WorldCanvasesDue) return;
+        long version = world.LayoutVersion;
+        if (screenDue)
         {
-            var canvas = (Canvas)canvases[i];
-            // Asked first: a crowd of soldiers carries a crowd of overlays, nearly all of them unchanged.
-            bool worldSpace = canvas.RenderMode == CanvasRenderMode.WorldSpace;
-            if (worldSpace && !canvas.NeedsWorldLayout) continue;
-            if (!canvas.Enabled || canvas.IsDestroyed || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
-            if (worldSpace)
-            {
-                LayOutWorldSpace(canvas.SceneObject);
-                canvas.WorldLaidOut();
-            }
-            else
-                LayOutScreenSpace(canvas, world.Screen.Width, world.Screen.Height);
+            var screenCanvases = world.Canvases.ScreenSpace;
+            for (int i = 0; i < screenCanvases.Count; i++)
+                if (CanvasRoster.IsShown(screenCanvases[i])) LayOutScreenSpace(screenCanvases[i], width, height);
         }
+        bool worldCanvasesLeft = false;
+        if (last.WorldCanvasesDue)
+        {
+            var worldCanvases = world.Canvases.WorldSpace;
+            for (int i = 0; i < worldCanvases.Count; i++)
+            {
+                var canvas = worldCanvases[i];
+                // Asked first: a crowd of soldiers carries a crowd of overlays, nearly all of them unchanged.
+                if (!canvas.worldLayoutStale) continue;
+                if (!CanvasRoster.IsShown(canvas))
+                {
+                    // Kept for the pass after it is shown or enabled.
+                    worldCanvasesLeft = true;
+                    continue;
+                }
+                LayOutWorldSpace(canvas.SceneObject);
+                canvas.worldLayoutStale = false;
+            }
+        }
+        world.LaidOut = new UiLayoutMark(version, width, height, worldCanvasesLeft);
+    }
+
+    /// <summary>Something that can move widgets changed somewhere in the world; the next pass lays out the screen-space canvases again.</summary>
+    internal static void LayoutChanged(World world) => world.LayoutVersion++;
+
+    /// <summary>Sets a layout setting of <paramref name="owner"/>, telling the canvases above when it changes.</summary>
+    internal static void Set<T>(Component owner, ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        if (owner.SceneObject != null) WidgetsChanged(owner.SceneObject);
     }
 
     private static void LayOutScreenSpace(Canvas canvas, int width, int height)
@@ -158,11 +190,49 @@ public static class UiLayout
     /// </summary>
     internal static void WidgetsChanged(SceneObject changed)
     {
+        // A change inside world-space canvases only (a soldier's overlay) leaves every screen-space widget
+        // where it is; anything else, even outside every canvas (it may be above one), may move some.
+        bool inCanvas = false, onScreen = false;
         for (var t = changed.Transform; t != null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Canvas canvas) canvas.worldLayoutStale = true;
+                if (components[i] is Canvas canvas)
+                {
+                    canvas.MarkWorldLayoutStale();
+                    inCanvas = true;
+                    onScreen |= canvas.RenderMode != CanvasRenderMode.WorldSpace;
+                }
+        }
+        if (!inCanvas || onScreen) LayoutChanged(changed.World);
+    }
+
+    /// <summary>
+    /// Tells the canvases that <paramref name="moved"/> left and joined (those above its old and new parents)
+    /// and those inside it (which may have become, or stopped being, part of an outer canvas) that their layout
+    /// is out of date.
+    /// </summary>
+    internal static void Reparented(SceneObject moved, Transform? oldParent)
+    {
+        if (oldParent != null) WidgetsChanged(oldParent.SceneObject);
+        WidgetsChanged(moved);
+        MarkCanvasesBelow(moved);
+    }
+
+    private static void MarkCanvasesBelow(SceneObject node)
+    {
+        var children = node.Transform.Children;
+        for (int c = 0; c < children.Count; c++)
+        {
+            var child = children[c].SceneObject;
+            var components = child.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Canvas canvas)
+                {
+                    canvas.MarkWorldLayoutStale();
+                    if (canvas.RenderMode != CanvasRenderMode.WorldSpace) LayoutChanged(child.World);
+                }
+            MarkCanvasesBelow(child);
         }
     }
 

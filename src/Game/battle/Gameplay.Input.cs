@@ -148,15 +148,26 @@ public sealed partial class Gameplay
         if (didWin || playerSoldier == null || playerSoldier.isDead || mainCamera == null) return;
         var cameraPosition = mainCamera.Transform.Position;
         var ray = mainCamera.ScreenPointToRay(position);
-        var hits = World.Physics.RayCastAll(ray.Origin, ray.Direction, TapRayLength, PhysicsLayers.Mask("Default"));
-        var kept = hits
-            .Where(h => h.SceneObject.Transform.findInParentHierarchy<Soldier>() is not { } s || (!s.isDead && s.teamIndex == perspectiveTeamIndex))
-            .OrderBy(h => Vec3.Distance(cameraPosition, h.Point))
-            .ToList();
+        World.Physics.RayCastAll(ray, TapRayLength, TapLayers, tapHits);
+        // The nearest hit to the camera that is not looked through; of equally near ones, the first found.
+        RayHit? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        foreach (var h in tapHits)
+        {
+            if (h.SceneObject.Transform.findInParentHierarchy<Soldier>() is { } s && (s.isDead || s.teamIndex != perspectiveTeamIndex)) continue;
+            float distance = Vec3.Distance(cameraPosition, h.Point);
+            if (nearest != null && !(distance < nearestDistance)) continue;
+            nearest = h;
+            nearestDistance = distance;
+        }
+        tapHits.Clear();
         // A tap whose every hit was looked through lands on nothing; ignoring it beats walking to the world origin.
-        if (kept.Count == 0) return;
-        if (playerSoldier.Exists()) playerSoldier.moveTo(kept[0].Point);
+        if (nearest is not { } landed) return;
+        if (playerSoldier.Exists()) playerSoldier.moveTo(landed.Point);
     }
+
+    private static readonly int TapLayers = PhysicsLayers.Mask("Default");
+    private readonly List<RayHit> tapHits = [];
 
     /// <summary>The pick-up button: takes the nearest loose weapon within reach.</summary>
     public void pickUpWeapon()

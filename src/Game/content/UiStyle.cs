@@ -35,12 +35,18 @@ public static class UiStyle
     /// <summary>Light enough to see the battlefield the briefing is about.</summary>
     public static readonly Rgba BriefingShade = Rgba.FromHex("#05080a59");
     public static readonly Rgba HealthFill = Rgba.FromHex("#5fd068");
-    public static readonly Rgba HealthTrack = Rgba.FromHex("#5c1c1ce6");
+    /// <summary>The empty part of a health bar: a dark neutral far below the fill in lightness, so the two never need telling green from red.</summary>
+    public static readonly Rgba HealthTrack = Rgba.FromHex("#2b3034e6");
     /// <summary>The hit flash and the low-health pulse; their alpha is set as they play.</summary>
     public static readonly Rgba DamageGlow = Rgba.FromHex("#e0141a");
     public static readonly Rgba LowHealthGlow = Rgba.FromHex("#8a0b10");
     public static readonly Rgba DeathShade = Rgba.FromHex("#3a0306");
-    public static readonly Rgba Awareness = new(1f, 0.85f, 0.2f, 0.2f);
+    /// <summary>
+    /// An enemy's awareness cone: a warm shade that darkens the floor it lies on, so that it stays well below
+    /// the player's bright ring in lightness however the colours are seen (a yellow cone and the green ring
+    /// look alike to a red-green colour-blind eye).
+    /// </summary>
+    public static readonly Rgba Awareness = new(0.3f, 0.2f, 0.02f, 0.28f);
 
     // The main menu's own: military panels with a thin lighter edge, mission tiles, check boxes and padlocks.
 

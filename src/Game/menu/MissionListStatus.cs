@@ -17,35 +17,47 @@ public sealed class MissionListStatus : Behaviour
     /// <summary>Mission titles by index; a missing or empty title is left out of the caption.</summary>
     [Authored] public IReadOnlyList<string?> missionTitles = [];
 
+    // The menu stands still most of the time; its texts are made again only when what they say changes.
+    private readonly List<MissionMenuItem> items = [];
+    private (int Completed, int Count, int Hovered, int Next, bool Locked, bool Done)? shown;
+
     protected override void OnFrame()
     {
-        var items = ListedItems();
-        int completed = items.Count(IsCompleted);
-        if (progressLabel != null) progressLabel.Text = $"{completed} / {items.Count} COMPLETE";
-        int hovered = items.FindIndex(i => i.playButton?.IsHovered == true);
+        ListItems();
+        int completed = 0, hovered = -1, next = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (IsCompleted(item)) completed++;
+            if (hovered < 0 && item.playButton?.IsHovered == true) hovered = i;
+            if (next < 0 && !IsLocked(item) && !IsCompleted(item)) next = i;
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var tile = items[i].SceneObject.Find<Image>();
             if (tile != null) tile.Color = i == hovered && !IsLocked(items[i]) ? UiStyle.TileHovered : UiStyle.Tile;
         }
-        if (captionLabel != null) captionLabel.Text = Caption(items, hovered);
+        var now = (completed, items.Count, hovered, next, hovered >= 0 && IsLocked(items[hovered]), hovered >= 0 && IsCompleted(items[hovered]));
+        if (shown == now) return;
+        shown = now;
+        if (progressLabel != null) progressLabel.Text = $"{completed} / {items.Count} COMPLETE";
+        if (captionLabel != null) captionLabel.Text = Caption(hovered, next);
     }
 
-    private List<MissionMenuItem> ListedItems()
+    private void ListItems()
     {
-        var items = new List<MissionMenuItem>();
-        if (missionsLayout == null) return items;
-        foreach (var child in missionsLayout.Transform.Children)
+        items.Clear();
+        if (missionsLayout == null) return;
+        var children = missionsLayout.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var item = child.SceneObject.Find<MissionMenuItem>();
-            if (item != null && child.SceneObject.ActiveSelf) items.Add(item);
+            var item = children[i].SceneObject.Find<MissionMenuItem>();
+            if (item != null && children[i].SceneObject.ActiveSelf) items.Add(item);
         }
-        return items;
     }
 
-    private string Caption(List<MissionMenuItem> items, int hovered)
+    private string Caption(int hovered, int next)
     {
-        int next = items.FindIndex(i => !IsLocked(i) && !IsCompleted(i));
         if (hovered >= 0)
         {
             var item = items[hovered];

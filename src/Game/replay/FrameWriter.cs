@@ -12,7 +12,9 @@ using Tapfire.Engine.UI;
 /// </summary>
 internal sealed class FrameWriter
 {
-    private readonly ArrayBufferWriter<byte> bytes = new(256);
+    // Room for half an hour of frames without input from the start, so that a battle's frames do not
+    // make garbage as the buffer grows; a longer one grows it now and then.
+    private readonly ArrayBufferWriter<byte> bytes = new(64 * 1024);
     private uint lastDeltaBits = FrameCoding.NoDelta;
     private int lastX, lastY;
 

@@ -113,7 +113,7 @@ public sealed partial class Soldier
     private bool LineOfFireBlocked(Soldier target, Vec3 direction)
     {
         var origin = gridPosition + new Vec3(0, LineOfFireHeight, 0);
-        return World.Physics.RayCastNearest(new Ray(origin, direction), LineOfFireLength, DefaultLayerMask, this, static (self, hit) => hit.Root.Find<Soldier>()?.teamIndex != self.teamIndex, out var nearest)
-            && nearest.Root.Find<Soldier>() != target;
+        return World.Physics.RayCastNearestAmong(new Ray(origin, direction), LineOfFireLength, DefaultLayerMask, this, static (self, collider) => SoldierOf(collider)?.teamIndex != self.teamIndex, out var nearest)
+            && SoldierOf(nearest.Collider) != target;
     }
 }

@@ -59,10 +59,9 @@ public sealed partial class Soldier
 
     private void alertNearbySoldiers(float range)
     {
-        if (gameplay == null || !gameplay.anySoldierCanBeAlerted()) return;
-        foreach (var other in gameplay.soldiers)
-            if (other != this && Vec3.Distance(other.gridPosition, gridPosition) <= range)
-                other.noticeTarget();
+        if (gameplay == null) return;
+        var reached = gameplay.soldiersToAlert(this, range);
+        for (int i = 0; i < reached.Count; i++) reached[i].noticeTarget();
     }
 
     public void setAiming(bool aiming)

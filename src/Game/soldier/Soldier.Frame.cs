@@ -38,9 +38,12 @@ public sealed partial class Soldier
     private void StandOnGround()
     {
         var origin = gridPosition + new Vec3(0, GroundProbeHeight, 0);
-        if (World.Physics.RayCastNearest(new Ray(origin, -Geometry.Up), GroundProbeLength, DefaultLayerMask, 0, static (_, hit) => hit.Root.Find<Soldier>() == null, out var ground))
+        if (World.Physics.RayCastNearestAmong(new Ray(origin, -Geometry.Up), GroundProbeLength, DefaultLayerMask, 0, static (_, collider) => SoldierOf(collider) == null, out var ground))
             Transform.Position = ground.Point;
     }
+
+    /// <summary>The soldier whose figure carries the collider (on the root of the collider's object tree), if any.</summary>
+    private static Soldier? SoldierOf(Collider collider) => collider.Transform.Root.SceneObject.Find<Soldier>();
 
     private void RefreshHealthBar()
     {

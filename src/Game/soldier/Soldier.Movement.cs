@@ -111,6 +111,7 @@ public sealed partial class Soldier
             float multiplier = equippedWeapon?.movementSpeedMultiplier ?? 1f;
             float step = Math.Min(distance, multiplier * dt * RequireConfig().movementSpeed);
             gridPosition += direction * step;
+            gameplay?.soldierWalked(this);
             if (animator != null)
             {
                 animator.SetFloat("movement-speed-multiplier", multiplier);

@@ -2,6 +2,7 @@ namespace Tapfire.Desktop.Tests.Hosting;
 
 using System.Runtime.InteropServices;
 using Tapfire.Desktop.Hosting;
+using Tapfire.TestSupport;
 
 public class ComposeTableTests
 {
@@ -18,10 +19,10 @@ public class ComposeTableTests
         Assert.True(set.Count <= 1);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_host_s_call_puts_the_empty_table_where_the_X_library_looks()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         // The X library reads the C environment; the runtime keeps a copy of its own, made at start-up,
         // where the player's choice is looked for. The test sets both as a start-up would find them.
         string? before = Environment.GetEnvironmentVariable(ComposeTable.Variable);

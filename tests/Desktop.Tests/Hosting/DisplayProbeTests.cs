@@ -1,13 +1,14 @@
 namespace Tapfire.Desktop.Tests.Hosting;
 
 using Tapfire.Desktop.Hosting;
+using Tapfire.TestSupport;
 
 public class DisplayProbeTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_display_must_be_set_and_must_open()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         static string? Opens(string _) => null;
         Assert.Contains("DISPLAY is not set", DisplayProbe.Problem(_ => null, Opens));
         Assert.Contains("DISPLAY is not set", DisplayProbe.Problem(_ => "", Opens));

@@ -2,15 +2,16 @@ namespace Tapfire.Desktop.Tests.Hosting;
 
 using Tapfire.Desktop.CommandLine;
 using Tapfire.Game.Content.Hud;
+using Tapfire.TestSupport;
 
 /// <summary>The built game started as a process where no window is needed.</summary>
 [Trait("Category", "Process")]
 public class HostProcessTests
 {
-    [Fact]
+    [SkippableFact]
     public void A_display_that_does_not_exist_is_one_line_and_exit_3()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         var result = GameProcess.Run([], environment: new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(3, result.ExitCode);
         var line = Assert.Single(result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));

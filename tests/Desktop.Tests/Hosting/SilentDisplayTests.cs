@@ -3,6 +3,7 @@ namespace Tapfire.Desktop.Tests.Hosting;
 using System.Net;
 using System.Net.Sockets;
 using Tapfire.Desktop.Hosting;
+using Tapfire.TestSupport;
 
 /// <summary>
 /// An X server that takes the connection and never answers (stopped, say): start-up gives up after a few
@@ -34,18 +35,18 @@ public sealed class SilentDisplayTests : IDisposable
 
     public void Dispose() => listener.Stop();
 
-    [Fact]
+    [SkippableFact]
     public void The_probe_stops_waiting_after_its_patience()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         var problem = X11Display.TryOpen(display, TimeSpan.FromMilliseconds(300));
         Assert.Equal($"cannot open the display \"{display}\" (no X server answers there, or this user may not use it)", problem);
     }
 
-    [Fact]
+    [SkippableFact]
     public void The_game_says_so_in_one_line_and_exits_3()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        VirtualDisplay.RequireLinux();
         var result = GameProcess.Run([], environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(3, result.ExitCode);

@@ -10,7 +10,6 @@ using Tapfire.Game.Content.Hud;
 using Tapfire.Game.Content.Menu;
 using Tapfire.Game.Menu;
 using Tapfire.TestSupport;
-using Xunit.Abstractions;
 
 /// <summary>
 /// The real window on a virtual screen, clicked and typed into with no hold at all: a press and its
@@ -18,7 +17,7 @@ using Xunit.Abstractions;
 /// </summary>
 [Collection(ProcessStatics.Name)]
 [Trait("Category", "Process")]
-public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
+public sealed class InstantClickTests : IDisposable
 {
     private const int Width = 1280;
     private const int Height = 720;
@@ -27,39 +26,30 @@ public sealed class InstantClickTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    [Fact]
+    [SkippableFact]
     public void Every_instant_click_on_the_first_mission_starts_it_and_instant_keys_pause_and_quit()
     {
-        if (VirtualScreen.Missing() is string missing)
-        {
-            output.WriteLine($"SKIPPED: {missing}; the window cannot be driven here.");
-            return;
-        }
         var tile = FirstMissionTile();
         var exitButton = PauseMenuExitButton();
 
-        // A difficulty chosen on an earlier start, so the menu opens on the missions.
-        Directory.CreateDirectory(folder.PathTo("tapfire"));
-        File.WriteAllText(Path.Combine(folder.Path, "tapfire", "settings.json"), """{"difficulty": 1}""");
         // A difficulty is chosen already, so the first start's question does not stand in front of the tiles.
         Directory.CreateDirectory(Path.Combine(folder.Path, "tapfire"));
         File.WriteAllText(Path.Combine(folder.Path, "tapfire", PreferenceStore.SettingsFileName), "{ \"difficulty\": 1 }");
         using var screen = new VirtualScreen(Width, Height);
         var window = screen.StartGame(folder.Path);
-        Assert.Equal("scene main-menu-scene", screen.NextLine());
+        screen.Expect("scene main-menu-scene", "when the game started");
 
-        int started = 0;
-        for (int attempt = 0; attempt < 10; attempt++)
+        // Each of ten clicks must start the mission: a click the game missed shows as no mission scene,
+        // however long the wait, while a slow load on a busy machine only takes longer to arrive.
+        for (int click = 1; click <= 10; click++)
         {
             screen.Click(window, tile.X, tile.Y);
-            if (screen.NextLine(TimeSpan.FromSeconds(3)) != "scene mission-scene") continue;
-            started++;
+            screen.Expect("scene mission-scene", $"after instant click {click} on mission 1's tile");
             // Esc pauses, briefing or not (the briefing goes at the first key); the pause menu leads back to the menu.
             screen.Keys("Escape");
             screen.Click(window, exitButton.X, exitButton.Y);
-            Assert.Equal("scene main-menu-scene", screen.NextLine());
+            screen.Expect("scene main-menu-scene", $"after Esc and a click on the pause menu's exit, in round {click}");
         }
-        Assert.Equal(10, started);
 
         screen.Keys("Escape");
         Assert.Equal(0, screen.WaitForExit());

@@ -7,10 +7,10 @@ public class LibraryInternalsTests
     /// <summary>The window library as it ships beside the game.</summary>
     private static string BundledWindowLibrary => Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
 
-    [Fact]
+    [SkippableFact]
     public void The_full_symbol_table_holds_the_window_system_functions_the_library_does_not_export()
     {
-        if (!File.Exists(BundledWindowLibrary)) return;
+        Skip.IfNot(File.Exists(BundledWindowLibrary), "the window library is shipped only for Linux x64, and it is not beside the tests");
         var found = ElfSymbolTable.Functions(BundledWindowLibrary, ["InitWindow", "CloseWindow", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "noSuchFunction"]);
         Assert.Equal(["CloseWindow", "InitWindow", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"], found.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(4, found.Values.Distinct().Count());

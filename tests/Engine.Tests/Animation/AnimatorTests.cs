@@ -213,13 +213,25 @@ public class AnimatorTests
         }
     }
 
-    [Fact]
-    public void A_clone_whose_bone_was_renamed_poses_it_by_its_new_name()
+    private static readonly BoneName ArmBone = new("arm");
+    private static readonly BoneName LimbBone = new("limb");
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clone_whose_bone_was_renamed_poses_it_by_its_new_name(bool byBoneName)
     {
         var template = world.CreateTemplate("figure-template");
         world.CreateObject("arm", template.Transform);
         template.AddComponent<Animator>().Definition = new AnimatorDefinition([Layer("base", 1f, new AnimatorState("raise", (pose, _) =>
         {
+            // A name made once resolves per figure's map of names, so a clone with a renamed bone has a map of its own.
+            if (byBoneName)
+            {
+                pose.Rotate(ArmBone, Geometry.Euler(90, 0, 0));
+                pose.Rotate(LimbBone, Geometry.Euler(0, 90, 0));
+                return;
+            }
             pose.Rotate("arm", Geometry.Euler(90, 0, 0));
             pose.Rotate("limb", Geometry.Euler(0, 90, 0));
         }))]);

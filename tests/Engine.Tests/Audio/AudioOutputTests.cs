@@ -164,6 +164,31 @@ public class AudioOutputTests
     }
 
     [Fact]
+    public void A_play_after_the_host_took_the_frames_plays_is_its_own()
+    {
+        var gun = Source(Vector3.Zero);
+        gun.Play();
+        world.Audio.ClearPending();
+        gun.Play();
+        Assert.Single(world.Audio.Pending);
+    }
+
+    [Fact]
+    public void A_play_is_as_loud_as_its_source_and_its_caller_ask_and_lasts_as_long_as_its_variant()
+    {
+        var source = Source(Vector3.Zero);
+        source.Volume = 0.5f;
+        world.Audio.ClearPending();
+        source.Play(0.4f);
+        Assert.Equal(0.2f, Assert.Single(world.Audio.Pending).Volume, 5);
+        Assert.True(source.IsPlaying);
+        for (int i = 0; i < 14; i++) world.Step(Frame);
+        Assert.True(source.IsPlaying, "a quarter of a second's shot stopped after 14 frames");
+        for (int i = 0; i < 2; i++) world.Step(Frame);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
     public void Distance_fades_smoothly_to_silence_at_the_edge_of_hearing()
     {
         float last = 1f, steepest = 0f;

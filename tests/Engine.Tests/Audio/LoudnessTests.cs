@@ -18,6 +18,13 @@ public class LoudnessTests
     }
 
     [Fact]
+    public void Rumble_far_below_what_the_ear_hears_well_reads_quieter()
+    {
+        // The weighting's roll-off is 13.3 dB down at 20 Hz, and its lift gives 1 kHz 0.7 dB more.
+        Assert.Equal(-17.0f, Loudness.LoudestWindow(Sine(20f, 48000, 1f), 48000), 0.3f);
+    }
+
+    [Fact]
     public void Only_the_loudest_window_counts_and_a_short_sound_is_measured_against_silence()
     {
         var quietThenLoud = Sine(997f, 48000, 1f, 0.1f).Concat(Sine(997f, 48000, 0.2f)).ToArray();
@@ -37,7 +44,7 @@ public class LoudnessTests
     [Fact]
     public void The_tail_reads_against_the_peak()
     {
-        var cut = Sine(997f, 48000);
+        var cut = Sine(997f, 48000, amplitude: 0.5f);
         var faded = cut.Select((s, i) => s * MathF.Max(0f, 1f - i / 20000f)).ToArray();
         Assert.InRange(Loudness.TailUnderPeak(cut, 48000), -1f, 0f);
         Assert.True(Loudness.TailUnderPeak(faded, 48000) < -60f);

@@ -84,6 +84,7 @@ public class NavigationMeshTests
     [InlineData("inside the wall near its face", 0.3f, 0, 0.5f + Radius, 0)]
     [InlineData("within the margin beside the wall", 0.7f, 0, 0.5f + Radius, 0)]
     [InlineData("just past the floor's edge margin", 9.8f, 0, 10 - Radius, 0)]
+    [InlineData("just past the floor's outer edge", 10.4f, 0, 10 - Radius, 0)]
     public void A_target_on_the_ground_but_off_the_walkable_area_moves_to_the_nearest_walkable_point(string name, float x, float z, float ex, float ez)
     {
         _ = name;
@@ -220,5 +221,50 @@ public class NavigationMeshTests
     {
         // Its crates must leave the warm-up's queries a rim and a way round; a change that breaks that throws here.
         await Task.Run(NavigationMesh.CompileAhead);
+    }
+
+    [Theory]
+    [InlineData("a wall of no thickness", 0f, 14f)]
+    [InlineData("a post of no size", 0f, 0f)]
+    public void Obstacles_without_an_inside_block_paths_grown_by_the_walkers_radius(string name, float thickness, float length)
+    {
+        _ = name;
+        var world = Floor();
+        Box<NavigationObstacle>(world, new Vector3(0, 1, length > 0 ? -3 : 0), new Vector3(thickness, 2, length));
+        var corners = Path(NavigationMesh.Build(world), new Vector3(-5, 0, 0), new Vector3(5, 0, 0));
+        // Round the grown square ends: a wall reaching z = 4, a post standing at the origin.
+        float top = (length > 0 ? 4 : 0) + Radius;
+        Assert.Equal(4, corners.Count);
+        Near(new Vector3(-Radius, 0, top), new Vector3(corners[1].X, 0, MathF.Abs(corners[1].Z)));
+        Near(new Vector3(Radius, 0, top), new Vector3(corners[2].X, 0, MathF.Abs(corners[2].Z)));
+    }
+
+    [Fact]
+    public void A_search_that_reaches_its_node_limit_says_so_apart_from_no_path()
+    {
+        var world = Floor();
+        Wall(world);
+        Box<NavigationSurface>(world, new Vector3(30, -0.5f, 0), new Vector3(4, 1, 4));
+        var mesh = NavigationMesh.Build(world);
+        var corners = new List<Vector3> { Vector3.One };
+        mesh.SearchNodeLimit = 1;
+        Assert.Equal(PathStatus.SearchLimitReached, mesh.FindPath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        Assert.Empty(corners);
+        Assert.False(mesh.CalculatePath(new Vector3(-5, 0, 0), new Vector3(5, 0, 0), corners));
+        // Seen at once, without a search: no limit is reached.
+        Assert.Equal(PathStatus.NoPath, mesh.FindPath(new Vector3(-5, 0, 0), new Vector3(30, 0, 0), corners));
+        Assert.Equal(PathStatus.Found, mesh.FindPath(new Vector3(-5, 0, 0), new Vector3(-5, 0, 3), corners));
+    }
+
+    [Fact]
+    public void The_search_limit_grows_with_the_mesh()
+    {
+        var small = NavigationMesh.Build(Floor());
+        var world = new World();
+        Box<NavigationSurface>(world, new Vector3(0, -0.5f, 0), new Vector3(400, 1, 400));
+        for (int i = 0; i < 60; i++)
+            for (int j = 0; j < 60; j++)
+                Box<NavigationObstacle>(world, new Vector3(-180 + 6 * i, 1, -180 + 6 * j), new Vector3(2, 2, 2));
+        Assert.True(NavigationMesh.Build(world).SearchNodeLimit > small.SearchNodeLimit);
     }
 }

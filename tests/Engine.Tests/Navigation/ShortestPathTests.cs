@@ -2,6 +2,7 @@ namespace Tapfire.Engine.Tests.Navigation;
 
 using System.Numerics;
 using Tapfire.Engine.Navigation;
+using Tapfire.TestSupport.Navigation;
 using static Tapfire.TestSupport.Navigation.ShortestPaths;
 
 /// <summary>Paths checked against the exact shortest path of a visibility graph over the same walkable area.</summary>
@@ -134,5 +135,38 @@ public class ShortestPathTests
         var mesh = NavigationMesh.FromFootprints([ground], walls, new NavigationSettings { AgentRadius = Radius });
         var pairs = new[] { (new Vector3(-13, 0, 0), new Vector3(13, 0, 0)), (new Vector3(-12, 0, -13), new Vector3(12, 0, 13)), (new Vector3(-9, 0, 12), new Vector3(11, 0, -12)) };
         AssertShortest(mesh, pairs, atLeast: 3);
+    }
+
+    /// <summary>A square floor of the given side, centred on the origin, with the walls of a map on it.</summary>
+    private static NavigationMesh MapMesh((List<(Vector2 Centre, Vector2 Size)> Walls, float Side) map)
+    {
+        var ground = new NavigationFootprint(Rectangle(Vector2.Zero, new Vector2(map.Side, map.Side), 0), 0);
+        var walls = map.Walls.Select(w => new NavigationFootprint(Rectangle(w.Centre, w.Size, 0), 2));
+        return NavigationMesh.FromFootprints([ground], walls, new NavigationSettings { AgentRadius = Radius });
+    }
+
+    public static TheoryData<string, int> LargeScenes() => new()
+    {
+        { "a 64 x 64 floor with 160 boxes", 31 },
+        { "a 64 x 64 floor with 120 turned boxes", 32 },
+        { "a maze of 12 x 12 rooms", 33 },
+        { "a lattice of 12 x 12 posts", 34 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeScenes))]
+    public void Paths_over_large_seeded_scenes_are_the_shortest(string name, int seed)
+    {
+        // Big enough that searches go on from corner to corner over many links and the landmark bounds prune
+        // hard; small enough for the exact reference to check quickly.
+        var mesh = name switch
+        {
+            "a 64 x 64 floor with 160 boxes" => RandomScene(seed, 160, turned: false, 64),
+            "a 64 x 64 floor with 120 turned boxes" => RandomScene(seed, 120, turned: true, 64),
+            "a maze of 12 x 12 rooms" => MapMesh(NavigationScenes.Maze(12, 2.5f, 1, seed)),
+            _ => MapMesh(NavigationScenes.Walls(Enumerable.Repeat(1.5f, 25).ToArray(), (c, r) => NavigationScenes.Edge(25, c, r) || (c % 2 == 0 && r % 2 == 0))),
+        };
+        float size = mesh.Outlines.SelectMany(o => o).Max(v => MathF.Max(MathF.Abs(v.X), MathF.Abs(v.Y))) * 2;
+        AssertShortest(mesh, RandomPairs(seed, 80, size), atLeast: 25);
     }
 }

@@ -133,8 +133,9 @@ public class ColliderIndexTests
         // A filter that looks through some colliders, as a shot looks through its own side.
         static bool Odd(int _, RayHit hit) => hit.SceneObject.Name.Length % 2 == 1;
         static bool Even(Collider c) => c.SceneObject.Name.Length % 2 == 0;
+        static bool OddCollider(int _, Collider c) => c.SceneObject.Name.Length % 2 == 1;
 
-        (List<RayHit>, List<RayHit>, RayHit?, RayHit?, RayHit?) Run(bool plain)
+        (List<RayHit>, List<RayHit>, RayHit?, RayHit?, RayHit?, RayHit?) Run(bool plain)
         {
             physics.UsePlainScan = plain;
             var unsorted = new List<RayHit>();
@@ -144,8 +145,9 @@ public class ColliderIndexTests
             RayHit? nearest = physics.RayCastNearest(ray, maxDistance, mask, out var n) ? n : null;
             RayHit? filtered = physics.RayCastNearest(ray, maxDistance, mask, 0, Odd, out var f) ? f : null;
             RayHit? swept = physics.SweepSphere(ray.Origin, radius, ray.Direction, maxDistance, mask, random.Next(2) == 0 ? null : Even, out var s) ? s : null;
+            RayHit? among = physics.RayCastNearestAmong(ray, maxDistance, mask, 0, OddCollider, out var a) ? a : null;
             physics.UsePlainScan = false;
-            return (unsorted, sorted, nearest, filtered, swept);
+            return (unsorted, sorted, nearest, filtered, swept, among);
         }
 
         int state = random.Next();
@@ -158,7 +160,10 @@ public class ColliderIndexTests
         Assert.Equal(expected.Item3, actual.Item3);
         Assert.Equal(expected.Item4, actual.Item4);
         Assert.Equal(expected.Item5, actual.Item5);
+        Assert.Equal(expected.Item6, actual.Item6);
         Assert.Equal(expected.Item2.FirstOrDefault(h => Odd(0, h)), actual.Item4 ?? default);
+        // Choosing the colliders before their shapes are tested finds what choosing among their hits finds.
+        Assert.Equal(actual.Item4, actual.Item6);
         return expected.Item1.Count;
     }
 

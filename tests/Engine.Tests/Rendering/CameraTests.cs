@@ -81,3 +81,37 @@ public class CameraTests
         Assert.True(camera.WorldToScreenPoint(new Vector3(0, 30, -20)).Z < 0);
     }
 }
+
+/// <summary>Which camera the world is seen through, taken from the world's list of cameras instead of a walk of the scene.</summary>
+public class ActiveCameraTests
+{
+    [Theory]
+    // What is done to the scene below, and the camera that must be seen through.
+    [InlineData("", "second-root")]
+    [InlineData("disable second-root", "deep")]
+    [InlineData("hide holder", "second-root")]
+    [InlineData("disable second-root; hide holder", "late-root")]
+    [InlineData("move deep to first", "deep")]
+    [InlineData("disable every camera", null)]
+    public void The_first_enabled_camera_on_an_active_object_in_hierarchy_order(string changes, string? expected)
+    {
+        // Made in an order unlike the hierarchy's: the deep camera first, under the second root.
+        var world = new World();
+        var first = world.CreateObject("first");
+        var holder = world.CreateObject("holder");
+        var deep = world.CreateObject("deep", world.CreateObject("middle", holder.Transform).Transform).AddComponent<Camera>();
+        var secondRoot = world.CreateObject("second-root").AddComponent<Camera>();
+        var lateRoot = world.CreateObject("late-root").AddComponent<Camera>();
+        // The holder's subtree comes before the second root's, but its camera is deeper than the root's own.
+        holder.Transform.SetParent(secondRoot.Transform, keepWorldPose: false);
+        foreach (var change in changes.Split("; ", StringSplitOptions.RemoveEmptyEntries))
+            switch (change)
+            {
+                case "disable second-root": secondRoot.Enabled = false; break;
+                case "hide holder": holder.SetActive(false); break;
+                case "move deep to first": deep.Transform.SetParent(first.Transform, keepWorldPose: false); break;
+                case "disable every camera": deep.Enabled = secondRoot.Enabled = lateRoot.Enabled = false; break;
+            }
+        Assert.Equal(expected, world.ActiveCamera?.Name);
+    }
+}

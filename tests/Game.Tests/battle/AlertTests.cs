@@ -29,4 +29,22 @@ public sealed class AlertTests : IDisposable
         f.Run(0.1f);
         Assert.False(distant.hasNoticedTarget);
     }
+
+    [Fact]
+    public void A_soldier_put_beside_an_engaged_one_between_frames_is_alerted_in_the_next()
+    {
+        f.AddSoldier(1, new Vector3(0, 0, -60));
+        var engaged = f.AddSoldier(2, Vector3.Zero);
+        engaged.hasNoticedTarget = true;
+        var sentry = f.AddSoldier(2, new Vector3(40, 0, 0));
+        f.Start();
+        engaged.lastTakenDamageTime = -10f;
+        f.Run(0.1f);
+        Assert.False(sentry.hasNoticedTarget);
+
+        // Where the alerts of the last frame found it no longer holds.
+        OpenGroundBattle.PutAt(sentry, new Vector3(3, 0, 0));
+        f.World.Step(FixedStep.Frame);
+        Assert.True(sentry.hasNoticedTarget);
+    }
 }

@@ -30,6 +30,16 @@ public sealed class MainMenuSceneTests : IDisposable
     private static MissionListStatus Status(MainMenu m) => m.window!.Find<MissionListStatus>()!;
 
     [Fact]
+    public void A_menu_standing_still_with_the_pointer_on_a_tile_allocates_nothing_a_frame()
+    {
+        var items = MenuFixture.Items(OpenMenu());
+        UiLayout.Update(f.World);
+        f.World.Pointer.Move(items[1].SceneObject.Find<RectTransform>()!.Rect.Center);
+        for (int i = 0; i < 60; i++) f.Step();
+        Assert.Equal(0, SteadyFrameTests.AllocatedOver(600, f.Step));
+    }
+
+    [Fact]
     public void A_won_mission_shows_its_check_mark_and_unlocks_the_next_when_the_player_comes_back()
     {
         var items = MenuFixture.Items(OpenMenu());

@@ -42,6 +42,25 @@ public class SoundSynthTests
     }
 
     [Fact]
+    public void A_sound_shorter_than_its_release_fades_over_all_of_it()
+    {
+        var finished = SoundSynth.Finish(Tone(0.005f, _ => 0.5f), 0.01f, -20f);
+        Assert.Equal(240, finished.Length);
+        Assert.True(Loudness.TailUnderPeak(finished, Rate, 0.0002f) < -60f);
+    }
+
+    [Fact]
+    public void A_clip_is_made_of_variants_from_seeds_counted_up_each_at_the_loudness_asked_and_with_the_variation_given()
+    {
+        var recipe = new Gunshot { Seconds = 0.4f };
+        var clip = SoundSynth.Make("shot", -24f, recipe, seed: 7, variants: 3, pitchVariation: 0.03f, levelVariation: 1.5f);
+        Assert.Equal(3, clip.Variants.Count);
+        Assert.Equal(SoundSynth.Finish(recipe.Render(9), recipe.ReleaseSeconds, -24f), clip.Variants[2]);
+        Assert.All(clip.Variants, v => Assert.Equal(-24f, Loudness.LoudestWindow(v, Rate), 2));
+        Assert.Equal((0.03f, 1.5f, Rate), (clip.PitchVariation, clip.LevelVariation, clip.SampleRate));
+    }
+
+    [Fact]
     public void The_same_seed_renders_the_same_variant_and_another_seed_another()
     {
         var shot = new Gunshot { Seconds = 0.3f };

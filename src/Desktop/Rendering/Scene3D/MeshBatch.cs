@@ -43,6 +43,9 @@ internal sealed unsafe class MeshBatch : IDisposable
     /// </summary>
     public void Add(in Matrix4x4 localToWorld, Color colour, float distance) => copies.Add((distance, localToWorld, colour));
 
+    /// <summary>Makes room for <paramref name="most"/> copies at once, so that adding them in a frame allocates nothing.</summary>
+    public void Reserve(int most) => copies.EnsureCapacity(most);
+
     private void Append(in Matrix4x4 localToWorld, Color colour)
     {
         int corners = shapePositions.Length;

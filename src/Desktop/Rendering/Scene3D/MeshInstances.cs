@@ -47,6 +47,12 @@ internal sealed unsafe class MeshInstances : IDisposable
     }
 
     /// <summary>Adds a copy drawn with <paramref name="localToWorld"/> (row vectors) in <paramref name="colour"/>.</summary>
+    /// <summary>Makes room for <paramref name="most"/> copies at once, so that adding them in a frame allocates nothing.</summary>
+    public void Reserve(int most)
+    {
+        if (instances.Length < most) Array.Resize(ref instances, Math.Max(most, instances.Length * 2));
+    }
+
     public void Add(in Matrix4x4 localToWorld, Rgba colour)
     {
         if (count == instances.Length) Array.Resize(ref instances, count * 2);

@@ -45,6 +45,11 @@ internal sealed class MeshPass(PrimitiveMeshes meshes, LightingMaterials materia
     {
         translucent.Clear();
         var renderers = world.Registered(typeof(MeshRenderer));
+        // No list holds more copies than there are renderers: room for all of them from the start, grown
+        // only as the scene grows, so that the copies a frame adds never allocate.
+        translucent.EnsureCapacity(renderers.Count);
+        foreach (var batch in batches) batch?.Reserve(renderers.Count);
+        foreach (var copies in instances) copies?.Reserve(renderers.Count);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = (MeshRenderer)renderers[i];

@@ -20,9 +20,11 @@ internal static class ParticlePass
     {
         var cameraForward = Vector3.Cross(cameraRight, cameraUp);
         bool begun = false;
-        foreach (var component in world.Registered(typeof(ParticleEmitter)))
+        // An indexed loop: a foreach over the read-only list would allocate every frame.
+        var emitters = world.Registered(typeof(ParticleEmitter));
+        for (int e = 0; e < emitters.Count; e++)
         {
-            var emitter = (ParticleEmitter)component;
+            var emitter = (ParticleEmitter)emitters[e];
             if (!emitter.Enabled || emitter.IsDestroyed || !emitter.SceneObject.ActiveInHierarchy || emitter.ParticleCount == 0) continue;
             if (!begun)
             {

@@ -21,12 +21,17 @@ internal static class CanvasTree
         var group = node.Find<CanvasGroup>();
         if (group != null) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
         if (alpha <= 0f) return;
-        foreach (var component in node.Components)
-            if (component is Graphic { Enabled: true } graphic)
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator for every widget drawn.
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true } graphic)
                 draw(graphic, alpha);
-        foreach (var child in node.Transform.Children)
-            if (child.SceneObject.ActiveSelf && !child.SceneObject.IsDestroyed)
-                Visit(child.SceneObject, alpha, draw);
+        var children = node.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].SceneObject;
+            if (child.ActiveSelf && !child.IsDestroyed) Visit(child, alpha, draw);
+        }
     }
 
     /// <summary>The canvases of one render mode that are drawn, in the order given by their sort order (stable); a canvas inside another is drawn as part of it.</summary>
@@ -37,19 +42,12 @@ internal static class CanvasTree
         return result;
     }
 
-    /// <summary>The same into <paramref name="into"/>, cleared first, so a frame need not allocate.</summary>
+    /// <summary>The same into <paramref name="into"/>, cleared first, so a frame need not allocate: the world's roster, less the canvases not shown.</summary>
     public static void RootCanvases(Tapfire.Engine.World world, CanvasRenderMode mode, List<Canvas> into)
     {
         into.Clear();
-        var components = world.Registered(typeof(Canvas));
-        for (int i = 0; i < components.Count; i++)
-        {
-            var canvas = (Canvas)components[i];
-            if (!canvas.Enabled || canvas.IsDestroyed || canvas.RenderMode != mode || !canvas.SceneObject.ActiveInHierarchy || !canvas.IsRootCanvas) continue;
-            // Insertion keeps equal sort orders in registration order; a scene has a handful of canvases.
-            int at = into.Count;
-            while (at > 0 && into[at - 1].SortOrder > canvas.SortOrder) at--;
-            into.Insert(at, canvas);
-        }
+        var roster = mode == CanvasRenderMode.WorldSpace ? world.Canvases.WorldSpace : world.Canvases.ScreenSpace;
+        for (int i = 0; i < roster.Count; i++)
+            if (CanvasRoster.IsShown(roster[i])) into.Add(roster[i]);
     }
 }

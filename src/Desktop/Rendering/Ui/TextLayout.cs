@@ -14,9 +14,24 @@ public static class TextLayout
 {
     public static List<TextLine> Arrange(string text, UiRect rect, TextAlignment alignment, float lineHeight, Func<string, float> measure)
     {
-        var lines = new List<string>();
-        foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
-            Wrap(paragraph, rect.Width, measure, lines);
+        var placed = new List<TextLine>();
+        Arrange(text, rect, alignment, lineHeight, measure, placed, []);
+        return placed;
+    }
+
+    /// <summary>
+    /// As above, into <paramref name="placed"/> (cleared first), with <paramref name="lines"/> as room to
+    /// work in: a line that fits, the usual label, is laid out without allocating.
+    /// </summary>
+    public static void Arrange(string text, UiRect rect, TextAlignment alignment, float lineHeight, Func<string, float> measure, List<TextLine> placed, List<string> lines)
+    {
+        placed.Clear();
+        lines.Clear();
+        if (text.Contains('\n'))
+            foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+                Wrap(paragraph, rect.Width, measure, lines);
+        else
+            Wrap(text, rect.Width, measure, lines);
 
         float blockHeight = lines.Count * lineHeight;
         float top = Vertical(alignment) switch
@@ -25,7 +40,6 @@ public static class TextLayout
             1 => rect.Center.Y + blockHeight * 0.5f,
             _ => rect.Y + blockHeight,
         };
-        var placed = new List<TextLine>(lines.Count);
         for (int i = 0; i < lines.Count; i++)
         {
             float width = measure(lines[i]);
@@ -37,7 +51,7 @@ public static class TextLayout
             };
             placed.Add(new TextLine(lines[i], new Vector2(left, top - i * lineHeight), width));
         }
-        return placed;
+        lines.Clear();
     }
 
     // Words stay whole: a word wider than the rectangle gets a line of its own and overflows it.

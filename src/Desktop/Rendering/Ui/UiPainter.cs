@@ -17,6 +17,7 @@ internal sealed class UiPainter(FontSet fonts)
     private readonly List<Vector2> triangles = [];
     private readonly List<Vector2> glowOuter = [];
     private readonly List<Vector2> glowInner = [];
+    private readonly SpriteGeometry.Scratch geometryScratch = new();
 
     /// <summary>Canvas coordinates to target coordinates (row vectors).</summary>
     public Matrix4x4 ToTarget { get; set; } = Matrix4x4.Identity;
@@ -45,6 +46,14 @@ internal sealed class UiPainter(FontSet fonts)
         public readonly List<Vector2> Triangles = [];
     }
 
+    // What a label's text is measured with while its lines are worked out: one delegate for every label,
+    // reading the font and size set just before, so laying out a changed text makes no closure.
+    private readonly List<string> wrapping = [];
+    private Font measuringFont;
+    private float measuringSize;
+    private Func<string, float>? measureDelegate;
+    private Func<string, float> measure => measureDelegate ??= line => Raylib.MeasureTextEx(measuringFont, line, measuringSize, 0f).X;
+
     private sealed class TextMemo
     {
         public string? Text;
@@ -52,7 +61,7 @@ internal sealed class UiPainter(FontSet fonts)
         public UiRect Rect;
         public TextAlignment Alignment;
         public Font Font;
-        public List<TextLine> Lines = [];
+        public readonly List<TextLine> Lines = [];
     }
 
     /// <summary>A widget's image; its triangles are worked out again only when its sprite, rectangle or fill changed.</summary>
@@ -85,7 +94,9 @@ internal sealed class UiPainter(FontSet fonts)
         {
             (memo.Known, memo.Sprite, memo.Rect, memo.Fill, memo.Amount) = (true, sprite, rect, image.Fill, image.FillAmount);
             memo.Triangles.Clear();
-            SpriteGeometry.Triangulate(sprite, rect, image.Fill, image.FillAmount, memo.Triangles);
+            // A fill that changes every frame (a weapon's spread) has room for its widest from the start.
+            if (image.Fill == ImageFill.Radial) memo.Triangles.EnsureCapacity(SpriteGeometry.MostRadialPoints);
+            SpriteGeometry.Triangulate(sprite, rect, image.Fill, image.FillAmount, memo.Triangles, geometryScratch);
         }
         Triangles(memo.Triangles, c);
     }
@@ -100,7 +111,7 @@ internal sealed class UiPainter(FontSet fonts)
             return;
         }
         triangles.Clear();
-        SpriteGeometry.Triangulate(sprite, rect, fill, fillAmount, triangles);
+        SpriteGeometry.Triangulate(sprite, rect, fill, fillAmount, triangles, geometryScratch);
         Triangles(triangles, c);
     }
 
@@ -181,7 +192,8 @@ internal sealed class UiPainter(FontSet fonts)
         if (memo.Text != label.Text || memo.Size != size || memo.Rect != rect || memo.Alignment != label.Alignment || !SameFont(memo.Font, font))
         {
             (memo.Text, memo.Size, memo.Rect, memo.Alignment, memo.Font) = (label.Text, size, rect, label.Alignment, font);
-            memo.Lines = Arrange(label.Text, rect, label.Alignment, font, size);
+            (measuringFont, measuringSize) = (font, size);
+            TextLayout.Arrange(label.Text, rect, label.Alignment, size * LineSpacing, measure, memo.Lines, wrapping);
         }
         DrawLines(memo.Lines, font, size, c);
     }
@@ -215,8 +227,8 @@ internal sealed class UiPainter(FontSet fonts)
         Rlgl.PushMatrix();
         MultiplyMatrix(Matrix4x4.CreateScale(1f, -1f, 0f) * ToTarget);
         float baselineShift = (lineHeight - size) * 0.5f;
-        foreach (var line in lines)
-            Raylib.DrawTextEx(font, line.Text, new Vector2(line.TopLeft.X, -line.TopLeft.Y + baselineShift), size, 0f, c);
+        for (int i = 0; i < lines.Count; i++)
+            Raylib.DrawTextEx(font, lines[i].Text, new Vector2(lines[i].TopLeft.X, -lines[i].TopLeft.Y + baselineShift), size, 0f, c);
         Rlgl.PopMatrix();
     }
 

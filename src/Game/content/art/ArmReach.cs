@@ -49,9 +49,9 @@ internal static class ArmReach
         pose.Rotate(Hand(side), palm);
     }
 
-    public static string UpperArm(ArmSide side) => side == ArmSide.Right ? "upper-arm.R" : "upper-arm.L";
-    public static string Forearm(ArmSide side) => side == ArmSide.Right ? "forearm.R" : "forearm.L";
-    public static string Hand(ArmSide side) => side == ArmSide.Right ? "hand.R" : "hand.L";
+    public static BoneName UpperArm(ArmSide side) => side == ArmSide.Right ? SoldierBones.UpperArmRight : SoldierBones.UpperArmLeft;
+    public static BoneName Forearm(ArmSide side) => side == ArmSide.Right ? SoldierBones.ForearmRight : SoldierBones.ForearmLeft;
+    public static BoneName Hand(ArmSide side) => side == ArmSide.Right ? SoldierBones.HandRight : SoldierBones.HandLeft;
 
     /// <summary>The shortest turn that takes direction <paramref name="from"/> to <paramref name="to"/> (both unit length).</summary>
     public static Quat FromTo(Vec3 from, Vec3 to)

@@ -45,7 +45,7 @@ internal static class SoldierActionPoses
                 float kick = Motion.Kick(t, 0.04f, ShootLength);
                 float climb = kind == WeaponType.Pistol ? -24f : kind == WeaponType.Heavy ? -20f : -12f;
                 grip = grip.Shifted(new Vec3(0f, 0.02f, -0.07f) * kick, Geometry.Euler(climb * kick, 0, 0));
-                pose.Rotate("chest", Geometry.Euler(-3f * kick, 0, 0));
+                pose.Rotate(SoldierBones.Chest, Geometry.Euler(-3f * kick, 0, 0));
                 break;
             }
         }
@@ -76,7 +76,7 @@ internal static class SoldierActionPoses
 
         ArmReach.Reach(pose, ArmSide.Right, grip.RightHand, grip.Aim);
         ArmReach.Reach(pose, ArmSide.Left, left, grip.Aim);
-        pose.Rotate("head", Geometry.Euler(14f * tilt, -10f * tilt, 0));
+        pose.Rotate(SoldierBones.Head, Geometry.Euler(14f * tilt, -10f * tilt, 0));
     }
 
     /// <summary>The trigger clicks on nothing: a dip and a shake of the weapon, back to the hold.</summary>
@@ -91,8 +91,8 @@ internal static class SoldierActionPoses
     public static void TakeDamage(PoseWriter pose, float t)
     {
         float jolt = Motion.Kick(t, 0.06f, FlinchLength);
-        pose.Rotate("chest", Geometry.Euler(-12f * jolt, 0, 5f * jolt));
-        pose.Rotate("head", Geometry.Euler(-18f * jolt, 0, -6f * jolt));
+        pose.Rotate(SoldierBones.Chest, Geometry.Euler(-12f * jolt, 0, 5f * jolt));
+        pose.Rotate(SoldierBones.Head, Geometry.Euler(-18f * jolt, 0, -6f * jolt));
     }
 
     /// <summary>
@@ -107,22 +107,22 @@ internal static class SoldierActionPoses
         float fling = Motion.Smooth(0.2f, FallLength, t);
 
         // Hips 0.95 above the floor at rest end 0.2 above it, far enough for the back and pack to rest on the floor.
-        pose.Rotate("hips", Geometry.Euler(-90f * topple, 0, 0));
-        pose.Move("hips", new Vec3(0f, -0.75f * topple, -0.35f * Motion.Smooth(0f, FallLength, t)));
-        pose.Rotate("thigh.L", Geometry.Euler(-15f * buckle, 0, -8f * fling));
-        pose.Rotate("thigh.R", Geometry.Euler(-15f * buckle, 0, 8f * fling));
-        pose.Rotate("shin.L", Geometry.Euler(28f * buckle, 0, 0));
-        pose.Rotate("shin.R", Geometry.Euler(28f * buckle, 0, 0));
+        pose.Rotate(SoldierBones.Hips, Geometry.Euler(-90f * topple, 0, 0));
+        pose.Move(SoldierBones.Hips, new Vec3(0f, -0.75f * topple, -0.35f * Motion.Smooth(0f, FallLength, t)));
+        pose.Rotate(SoldierBones.ThighLeft, Geometry.Euler(-15f * buckle, 0, -8f * fling));
+        pose.Rotate(SoldierBones.ThighRight, Geometry.Euler(-15f * buckle, 0, 8f * fling));
+        pose.Rotate(SoldierBones.ShinLeft, Geometry.Euler(28f * buckle, 0, 0));
+        pose.Rotate(SoldierBones.ShinRight, Geometry.Euler(28f * buckle, 0, 0));
 
-        pose.Rotate("spine", Geometry.Euler(-8f * p, 0, 0));
-        pose.Rotate("chest", Quat.Identity);
-        pose.Rotate("head", Geometry.Euler(-10f * p, 28f * fling, 0));
+        pose.Rotate(SoldierBones.Spine, Geometry.Euler(-8f * p, 0, 0));
+        pose.Rotate(SoldierBones.Chest, Quat.Identity);
+        pose.Rotate(SoldierBones.Head, Geometry.Euler(-10f * p, 28f * fling, 0));
 
-        pose.Rotate("upper-arm.L", Geometry.Euler(-20f * p, 0, -75f * fling));
-        pose.Rotate("upper-arm.R", Geometry.Euler(-20f * p, 0, 75f * fling));
-        pose.Rotate("forearm.L", Geometry.Euler(-25f * fling, 0, 0));
-        pose.Rotate("forearm.R", Geometry.Euler(-25f * fling, 0, 0));
-        pose.Rotate("hand.L", Quat.Identity);
-        pose.Rotate("hand.R", Quat.Identity);
+        pose.Rotate(SoldierBones.UpperArmLeft, Geometry.Euler(-20f * p, 0, -75f * fling));
+        pose.Rotate(SoldierBones.UpperArmRight, Geometry.Euler(-20f * p, 0, 75f * fling));
+        pose.Rotate(SoldierBones.ForearmLeft, Geometry.Euler(-25f * fling, 0, 0));
+        pose.Rotate(SoldierBones.ForearmRight, Geometry.Euler(-25f * fling, 0, 0));
+        pose.Rotate(SoldierBones.HandLeft, Quat.Identity);
+        pose.Rotate(SoldierBones.HandRight, Quat.Identity);
     }
 }

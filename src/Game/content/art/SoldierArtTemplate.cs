@@ -91,15 +91,15 @@ public static class SoldierArtTemplate
     private static void Arm(World world, SoldierLook look, Transform chest, ArmSide side, out Transform hand)
     {
         string s = side == ArmSide.Right ? ".R" : ".L";
-        var upper = Bone(world, ArmReach.UpperArm(side), chest, ArmReach.Shoulder(side));
+        var upper = Bone(world, ArmReach.UpperArm(side).Name, chest, ArmReach.Shoulder(side));
         Piece(world, "shoulder-pad" + s, upper, PrimitiveShape.Box, look.Trim, new Vec3(0f, 0.02f, 0f), new Vec3(0.14f, 0.06f, 0.15f));
         Piece(world, "upper-arm-mesh" + s, upper, PrimitiveShape.Capsule, look.Uniform, new Vec3(0f, -0.14f, 0f), Limb(0.11f, 0.3f));
 
-        var fore = Bone(world, ArmReach.Forearm(side), upper, new Vec3(0f, -ArmReach.UpperLength, 0f));
+        var fore = Bone(world, ArmReach.Forearm(side).Name, upper, new Vec3(0f, -ArmReach.UpperLength, 0f));
         Piece(world, "forearm-mesh" + s, fore, PrimitiveShape.Capsule, look.Uniform, new Vec3(0f, -0.13f, 0f), Limb(0.1f, 0.28f));
         Piece(world, "cuff" + s, fore, PrimitiveShape.Cylinder, look.Gear, new Vec3(0f, -0.22f, 0f), new Vec3(0.105f, 0.025f, 0.105f));
 
-        hand = Bone(world, ArmReach.Hand(side), fore, new Vec3(0f, -ArmReach.ForeLength, 0f));
+        hand = Bone(world, ArmReach.Hand(side).Name, fore, new Vec3(0f, -ArmReach.ForeLength, 0f));
         Piece(world, "palm" + s, hand, PrimitiveShape.Sphere, look.Skin, new Vec3(0f, -0.01f, 0f), new Vec3(0.085f, 0.09f, 0.085f));
     }
 

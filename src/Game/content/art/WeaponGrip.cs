@@ -22,7 +22,26 @@ internal readonly record struct WeaponGrip(Vec3 RightHand, Quat Aim, float Suppo
     private static readonly Vec3 LeftHandAtSide = new(-0.27f, -0.33f, 0.04f);
 
     /// <summary>The grip for a weapon kind, raised ready to fire or lowered (on guard).</summary>
-    public static WeaponGrip For(WeaponType kind, bool lowered) => (kind, lowered) switch
+    public static WeaponGrip For(WeaponType kind, bool lowered) =>
+        (uint)kind < (uint)Grips.Length / 2 ? Grips[2 * (int)kind + (lowered ? 1 : 0)] : Made(kind, lowered);
+
+    // Every soldier holding a weapon asks for its grip every frame; the grips of the known kinds are made
+    // once (after LeftHandAtSide, which they read), raised and lowered side by side.
+    private static readonly WeaponGrip[] Grips = MakeAll();
+
+    private static WeaponGrip[] MakeAll()
+    {
+        int kinds = Enum.GetValues<WeaponType>().Max(k => (int)k) + 1;
+        var grips = new WeaponGrip[2 * kinds];
+        for (int k = 0; k < kinds; k++)
+        {
+            grips[2 * k] = Made((WeaponType)k, lowered: false);
+            grips[2 * k + 1] = Made((WeaponType)k, lowered: true);
+        }
+        return grips;
+    }
+
+    private static WeaponGrip Made(WeaponType kind, bool lowered) => (kind, lowered) switch
     {
         (WeaponType.Pistol, false) => new(new Vec3(0.05f, 0.12f, 0.44f), Quat.Identity, 0.02f, default),
         (WeaponType.Pistol, true) => new(new Vec3(0.26f, -0.3f, 0.14f), Geometry.Euler(60, 0, 0), -1f, LeftHandAtSide),

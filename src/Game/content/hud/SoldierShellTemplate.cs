@@ -63,16 +63,22 @@ public static class SoldierShellTemplate
         return fill;
     }
 
+    /// <summary>
+    /// The "!" over an enemy that has noticed the player: an amber ring round a dark disc with an amber mark.
+    /// Dark in the middle, it never looks like the player's bright ring, however the colours are seen.
+    /// </summary>
     private static SceneObject BuildAlert(World world, SceneObject root)
     {
-        var badge = Widget(world, root, "alert", AlertPosition, FacingCamera, new Vec2(0.55f, 0.55f), UiStyle.Accent, UiStyle.Circle);
+        var badge = Widget(world, root, "alert", AlertPosition, FacingCamera, new Vec2(0.6f, 0.6f), UiStyle.Accent, UiStyle.Circle);
+        // Local -z of a widget faces the camera here: each layer sits a hair in front of the one before.
+        Widget(world, badge.SceneObject, "disc", new Vec3(0, 0, -0.003f), Quat.Identity, new Vec2(0.46f, 0.46f), UiStyle.AccentDark, UiStyle.Circle);
         var mark = world.CreateObject("mark", badge.Transform);
-        mark.Transform.LocalPosition = new Vec3(0, 0, -0.005f);
+        mark.Transform.LocalPosition = new Vec3(0, 0, -0.006f);
         mark.AddComponent<RectTransform>().SizeDelta = new Vec2(0.55f, 0.55f);
         var label = mark.AddComponent<TextLabel>();
         label.Text = "!";
         label.FontSize = 0.42f;
-        label.Color = UiStyle.AccentDark;
+        label.Color = UiStyle.Accent;
         return badge.SceneObject;
     }
 

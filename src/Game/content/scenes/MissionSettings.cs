@@ -5,8 +5,9 @@ using static Tapfire.Game.Content.Scenes.DecorationKind;
 
 /// <summary>
 /// The places the campaign passes through, from the border outposts in the desert to the headquarters at
-/// night (docs/missions.md tells the story). Enemies wear red, khaki and olive and the player's soldier
-/// blue, so no floor here is red, and none is as dark or as pale as to hide a figure.
+/// night (docs/missions.md tells the story). Enemies are dark and the player's ring bright, so every
+/// floor, marks and lamplight included, keeps to a middle band of lightness, whatever its hue: a night
+/// is dark for its light, its sky and what lies beyond the walls, not for its floor.
 /// </summary>
 public static class MissionSettings
 {
@@ -14,8 +15,8 @@ public static class MissionSettings
     {
         Name = MissionFileReader.DefaultSetting,
         Place = "a desert outpost under a high sun",
-        FloorA = Rgba.FromHex("#968a68"),
-        FloorB = Rgba.FromHex("#8e8262"),
+        FloorA = Rgba.FromHex("#9f926e"),
+        FloorB = Rgba.FromHex("#978a68"),
         Wall = Rgba.FromHex("#8c7a5e"),
         WallTop = Rgba.FromHex("#b09a76"),
         Cover = Rgba.FromHex("#9b7b4f"),
@@ -27,7 +28,7 @@ public static class MissionSettings
         Ambient = new Rgba(0.45f, 0.43f, 0.4f),
         Decorations =
         [
-            new(FloorMark, Rgba.FromHex("#8a7f60"), 14) { Size = 0.9f },
+            new(FloorMark, Rgba.FromHex("#8f8363"), 14) { Size = 0.9f },
             new(Mound, Rgba.FromHex("#6b6a3a"), 7) { Size = 0.7f },
             new(Mound, Rgba.FromHex("#9c8c6a"), 9) { Size = 1.2f },
         ],
@@ -37,8 +38,8 @@ public static class MissionSettings
     {
         Name = "market-town",
         Place = "a market town in the late afternoon",
-        FloorA = Rgba.FromHex("#a3926b"),
-        FloorB = Rgba.FromHex("#9a8a64"),
+        FloorA = Rgba.FromHex("#a6956e"),
+        FloorB = Rgba.FromHex("#9d8d68"),
         Wall = Rgba.FromHex("#c9c2b3"),
         WallTop = Rgba.FromHex("#e0d9c9"),
         WallFoot = Rgba.FromHex("#9c8f74"),
@@ -52,7 +53,7 @@ public static class MissionSettings
         Decorations =
         [
             new(WallTrim, Rgba.FromHex("#3f7f8c"), 3) { Second = Rgba.FromHex("#c8a03c") },
-            new(FloorMark, Rgba.FromHex("#6a5f7d"), 20) { Size = 1.4f },
+            new(FloorMark, Rgba.FromHex("#8e80a8"), 20) { Size = 1.4f },
             new(Tree, Rgba.FromHex("#4f6b35"), 6) { Second = Rgba.FromHex("#7a5c3a") },
         ],
     };
@@ -61,8 +62,8 @@ public static class MissionSettings
     {
         Name = "industrial",
         Place = "an industrial estate on an overcast day",
-        FloorA = Rgba.FromHex("#8e9196"),
-        FloorB = Rgba.FromHex("#878a8f"),
+        FloorA = Rgba.FromHex("#919499"),
+        FloorB = Rgba.FromHex("#8a8d92"),
         FloorBand = 2,
         Wall = Rgba.FromHex("#596673"),
         WallTop = Rgba.FromHex("#7d8a96"),
@@ -76,7 +77,7 @@ public static class MissionSettings
         Ambient = new Rgba(0.4f, 0.42f, 0.46f),
         Decorations =
         [
-            new(FloorMark, Rgba.FromHex("#74777c"), 12) { Size = 0.9f },
+            new(FloorMark, Rgba.FromHex("#7f8286"), 12) { Size = 0.9f },
             new(WallTrim, Rgba.FromHex("#8a939c"), 3) { Size = 0.35f },
             new(Stack, Rgba.FromHex("#4f6e8a"), 6) { Second = Rgba.FromHex("#6e7b50") },
         ],
@@ -86,8 +87,8 @@ public static class MissionSettings
     {
         Name = "snow",
         Place = "the winter front, in snow",
-        FloorA = Rgba.FromHex("#c3ccd6"),
-        FloorB = Rgba.FromHex("#bcc5cf"),
+        FloorA = Rgba.FromHex("#a3aab3"),
+        FloorB = Rgba.FromHex("#9ca3ac"),
         FloorBand = 2,
         Wall = Rgba.FromHex("#5d6470"),
         WallTop = Rgba.FromHex("#eef2f6"),
@@ -103,7 +104,7 @@ public static class MissionSettings
         [
             new(Tree, Rgba.FromHex("#2f4a3a"), 5) { Second = Rgba.FromHex("#4a3a2c") },
             new(Mound, Rgba.FromHex("#e6ecf1"), 7) { Size = 1.2f },
-            new(FloorMark, Rgba.FromHex("#b4bec9"), 9) { Size = 1.1f },
+            new(FloorMark, Rgba.FromHex("#949ba5"), 9) { Size = 1.1f },
         ],
     };
 
@@ -111,8 +112,8 @@ public static class MissionSettings
     {
         Name = "harbour-dusk",
         Place = "a harbour at dusk",
-        FloorA = Rgba.FromHex("#7a797a"),
-        FloorB = Rgba.FromHex("#737274"),
+        FloorA = Rgba.FromHex("#8a898a"),
+        FloorB = Rgba.FromHex("#838283"),
         Wall = Rgba.FromHex("#3d6b73"),
         WallTop = Rgba.FromHex("#4f8790"),
         WallFoot = Rgba.FromHex("#2f4f55"),
@@ -125,7 +126,7 @@ public static class MissionSettings
         Ambient = new Rgba(0.34f, 0.36f, 0.46f),
         Decorations =
         [
-            new(FloorMark, Rgba.FromHex("#5f6772"), 8) { Size = 1.3f },
+            new(FloorMark, Rgba.FromHex("#8693a3"), 8) { Size = 1.3f },
             new(Stack, Rgba.FromHex("#3d6b73"), 5) { Second = Rgba.FromHex("#6b6f3d") },
             new(Mound, Rgba.FromHex("#2a2d33"), 6) { Size = 0.6f },
         ],
@@ -135,8 +136,8 @@ public static class MissionSettings
     {
         Name = "night-lamps",
         Place = "a night lit by lamps",
-        FloorA = Rgba.FromHex("#5a6272"),
-        FloorB = Rgba.FromHex("#555d6c"),
+        FloorA = Rgba.FromHex("#7d88a3"),
+        FloorB = Rgba.FromHex("#77829c"),
         FloorBand = 2,
         Wall = Rgba.FromHex("#3b414d"),
         WallTop = Rgba.FromHex("#59616f"),
@@ -149,8 +150,8 @@ public static class MissionSettings
         Ambient = new Rgba(0.34f, 0.36f, 0.46f),
         Decorations =
         [
-            new(Lamp, Rgba.FromHex("#ffd58a"), 5) { Second = Rgba.FromHex("#7d7a70"), Size = 0.75f },
-            new(FloorMark, Rgba.FromHex("#4b5262"), 12),
+            new(Lamp, Rgba.FromHex("#ffd58a"), 5) { Second = Rgba.FromHex("#9a9688"), Size = 0.75f },
+            new(FloorMark, Rgba.FromHex("#838ea9"), 12),
         ],
     };
 
@@ -158,8 +159,8 @@ public static class MissionSettings
     {
         Name = "jungle",
         Place = "the jungle",
-        FloorA = Rgba.FromHex("#6f7a4c"),
-        FloorB = Rgba.FromHex("#69744a"),
+        FloorA = Rgba.FromHex("#838f59"),
+        FloorB = Rgba.FromHex("#7c8855"),
         Wall = Rgba.FromHex("#6a6e5c"),
         WallTop = Rgba.FromHex("#5e7d3c"),
         WallCap = 0.14f,
@@ -174,12 +175,22 @@ public static class MissionSettings
         [
             new(Tree, Rgba.FromHex("#3e6b2f"), 5) { Second = Rgba.FromHex("#5a4430"), Size = 1.2f },
             new(WallTrim, Rgba.FromHex("#4e7a35"), 4) { Size = 0.5f },
-            new(FloorMark, Rgba.FromHex("#627046"), 10),
+            new(FloorMark, Rgba.FromHex("#8e9c61"), 10),
         ],
     };
 
     /// <summary>Every setting, in the order of the campaign's story.</summary>
     public static readonly IReadOnlyList<MissionSetting> All = [DesertOutpost, MarketTown, Industrial, Snow, HarbourAtDusk, NightWithLamps, Jungle];
+
+    /// <summary>
+    /// Every colour a floor is drawn in, marks and lamplight on it included: the figures, the rings and the
+    /// cones must read on each of them.
+    /// </summary>
+    public static IReadOnlyList<Rgba> Floors { get; } = All
+        .SelectMany(s => new[] { s.FloorA, s.FloorB }.Concat(s.Decorations.Where(d => d.Kind == FloorMark).Select(d => d.Color))
+            .Concat(s.Decorations.Where(d => d.Kind == Lamp).Select(d => d.Second)))
+        .Distinct()
+        .ToArray();
 
     /// <summary>The names mission files may give, in the order error messages list them.</summary>
     public static IReadOnlyList<string> Names { get; } = All.Select(s => s.Name).ToArray();
