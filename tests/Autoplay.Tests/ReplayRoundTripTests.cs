@@ -28,7 +28,7 @@ public sealed class ReplayRoundTripTests
     {
         using var headless = new HeadlessWorld("tapfire-replay-", Seed);
         var world = headless.World;
-        var recorder = GameContent.Register(world);
+        var recorder = GameContent.Register(world).Recorder;
         var library = MissionLibrary.Load(MissionLibrary.DefaultFolder, MissionCatalogue.Game);
         try
         {

@@ -19,8 +19,13 @@ public sealed class BattleFigures
     public int EnemiesDown { get; private set; }
     public int Enemies { get; private set; }
 
-    /// <summary>The share of the player soldier's health left, 0 to 1, as of the last frame.</summary>
-    public float HealthLeft { get; private set; } = 1f;
+    /// <summary>The player soldier's hit points, as of the last frame, and its most.</summary>
+    public int Health { get; private set; } = 1;
+
+    public int MaxHealth { get; private set; } = 1;
+
+    /// <summary>The share of the player soldier's health left, 0 to 1.</summary>
+    public float HealthLeft => Math.Clamp((float)Health / MaxHealth, 0f, 1f);
 
     /// <summary>Seconds of battle from the end of the briefing until it was decided, or until now.</summary>
     public float Seconds => startedAt < 0 ? 0f : (float)((decidedAt >= 0 ? decidedAt : lastTime) - startedAt);
@@ -38,13 +43,14 @@ public sealed class BattleFigures
     }
 
     /// <summary>The state of the battle after a frame.</summary>
-    internal void Update(double time, int enemiesDown, int enemies, float healthLeft, bool decided)
+    internal void Update(double time, int enemiesDown, int enemies, int health, int maxHealth, bool decided)
     {
         lastTime = time;
         if (IsDecided) return;
         EnemiesDown = enemiesDown;
         Enemies = enemies;
-        HealthLeft = Math.Clamp(healthLeft, 0f, 1f);
+        Health = Math.Max(0, health);
+        MaxHealth = Math.Max(1, maxHealth);
         if (!decided) return;
         Start(time);
         decidedAt = time;

@@ -18,6 +18,8 @@ public sealed record BattleSetup
     /// <summary>Set when the scene plays a recorded battle again.</summary>
     public ReplayedBattle? Replay { get; init; }
 
-    /// <summary>Where the battle's input is recorded; none records nothing.</summary>
-    public BattleRecorder? Recorder { get; init; }
+    /// <summary>Where the battle's input is recorded and its replay kept; none records nothing.</summary>
+    public ReplayDesk? Replays { get; init; }
+
+    public BattleRecorder? Recorder => Replays?.Recorder;
 }

@@ -27,6 +27,12 @@ public sealed partial class Gameplay
         h.deadRetryButton?.OnClick.AddListener(retry);
         h.victoryNextButton?.OnClick.AddListener(nextMission);
         h.victoryNextButton?.SceneObject.SetActive(hasNextMission);
+        h.deadWatchButton?.OnClick.AddListener(watchReplay);
+        h.victoryWatchButton?.OnClick.AddListener(watchReplay);
+        // Nothing records a replayed battle, or one without a seed of its own, so there is nothing to watch.
+        bool watchable = RequireConfig().setup is { Replays: not null, Seed: not null, Replay: null };
+        h.deadWatchButton?.SceneObject.SetActive(watchable);
+        h.victoryWatchButton?.SceneObject.SetActive(watchable);
 
         // The player sees what the battle was tuned for before it starts and when it ends.
         string difficulty = RequireConfig().difficulty.ToString().ToUpperInvariant();
@@ -38,7 +44,7 @@ public sealed partial class Gameplay
         var briefing = mission!.SceneObject.Find<MissionBriefing>();
         h.BriefingDismissed += startFigures;
         if (briefing != null && !skip)
-            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing);
+            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing, FiguresText.Goals(briefing.parSeconds, briefing.skill));
         if (!h.IsBriefing) startFigures();
     }
 
@@ -91,6 +97,11 @@ public sealed partial class Gameplay
         {
             if (h.IsInSettings) h.settingsPanel!.handleKey(key);
             else if (key is GameKey.Back or GameKey.Confirm) h.Resume();
+            return;
+        }
+        if (key == GameKey.Watch && isDecided)
+        {
+            watchReplay();
             return;
         }
         if (didWin)

@@ -54,7 +54,8 @@ public sealed partial class Gameplay
             if (currentMissionIndex >= 0 && !isReplay && completedMissionIndex < currentMissionIndex)
                 completedMissionIndex = currentMissionIndex;
         }
-        figures.Update(World.Clock.PreciseTime, dead, enemies, (float)player.hp / Math.Max(1, player.soldierConfig?.maxHP ?? 1), isDecided);
+        figures.Update(World.Clock.PreciseTime, dead, enemies, player.hp, player.soldierConfig?.maxHP ?? 1, isDecided);
+        if (isDecided && result == null) Conclude();
 
         hud.reloadingText?.SceneObject.SetActive(!didWin && !player.isDead && player.equippedWeapon is { isReloading: true });
         hud.deadContainer?.SetActive(!didWin && player.isDead);

@@ -28,4 +28,7 @@ public enum GameKey
 
     /// <summary>Any other key: it only dismisses the briefing.</summary>
     Other = 10,
+
+    /// <summary>On the death and victory panels, watches the battle just played (W).</summary>
+    Watch = 11,
 }

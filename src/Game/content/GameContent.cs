@@ -15,13 +15,13 @@ public static class GameContent
     /// Registers both scenes, and records every battle the world plays. The mission files are read once,
     /// here, so the menu's titles and the missions agree.
     /// </summary>
-    public static BattleRecorder Register(World world, string? missionFolder = null)
+    public static ReplayDesk Register(World world, string? missionFolder = null)
     {
         Gameplay.progressStore = world.Preferences;
         GameSettings.Of(world).ApplyTo(world);
         var library = MissionLibrary.Load(missionFolder ?? MissionLibrary.DefaultFolder, MissionCatalogue.Game);
         var titles = library.Select(entry => entry.Mission?.Title).ToList();
-        var recorder = new BattleRecorder(world);
+        var replays = new ReplayDesk(world, library);
         // Each battle draws its chance from a seed of its own: the world's seed for the first, one more for
         // each after it, so a seeded run plays the same battles however long the menu was open.
         int firstSeed = world.Random.CurrentSeed, battles = 0;
@@ -30,9 +30,10 @@ public static class GameContent
         {
             Difficulty = GameSettings.Of(w).Difficulty,
             Seed = unchecked(firstSeed + battles++),
-            Recorder = recorder,
+            Replays = replays,
         }));
-        world.Scenes.Register(GameScenes.MainMenu, w => MainMenuScene.Build(w, titles));
-        return recorder;
+        var pars = library.Select(entry => entry.Mission?.ParSeconds).ToList();
+        world.Scenes.Register(GameScenes.MainMenu, w => MainMenuScene.Build(w, titles, pars));
+        return replays;
     }
 }

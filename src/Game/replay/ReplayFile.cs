@@ -3,6 +3,7 @@ namespace Tapfire.Game.Replay;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Tapfire.Engine.Core;
+using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
 
 /// <summary>
@@ -55,6 +56,22 @@ public static class ReplayFile
         w.Int64((long)Fnv(recording.Frames.Span));
         compressed.CopyTo(file, HeaderLength);
         return file;
+    }
+
+    /// <summary>Reads the replay at a path (only a regular file, within <see cref="MaxFileBytes"/>).</summary>
+    /// <exception cref="ReplayFileException">The file cannot be read, or is not a replay this build can play; the message says why.</exception>
+    public static BattleRecording Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SmallFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ReplayFileException($"cannot read {path}: {e.Message}", e);
+        }
+        return Read(bytes);
     }
 
     /// <exception cref="ReplayFileException">The bytes are not a replay this build can play; the message says why.</exception>

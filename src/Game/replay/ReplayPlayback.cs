@@ -16,7 +16,7 @@ using Tapfire.Game.MissionFormat;
 public sealed class ReplayPlayback
 {
     private readonly FrameReader reader;
-    private readonly RecordedFrame frame = new();
+    private readonly RecordedFrame upcoming = new();
     private Gameplay? gameplay;
 
     /// <param name="recording">The battle to play.</param>
@@ -26,6 +26,7 @@ public sealed class ReplayPlayback
     public ReplayPlayback(BattleRecording recording, IReadOnlyList<MissionLibraryEntry> library, bool rethrowHookErrors = false)
     {
         Recording = recording;
+        Library = library;
         var header = recording.Header;
         Refuse(header, library);
         World = new World(new WorldOptions
@@ -49,9 +50,23 @@ public sealed class ReplayPlayback
         if (header.LoadsInFirstFrame) World.Scenes.LoadAsync(GameScenes.Mission);
         else World.Scenes.Load(GameScenes.Mission);
         reader = recording.ReadFrames();
+        TotalSeconds = RealSecondsOf(recording);
+        if (recording.FrameCount > 0) reader.Read(upcoming);
     }
 
+    /// <summary>The real time the recording lasts, frame time by frame time.</summary>
+    public double TotalSeconds { get; }
+
+    /// <summary>The real time of the frames played so far.</summary>
+    public double ElapsedSeconds { get; private set; }
+
+    /// <summary>The frame time of the next frame; 0 at the end.</summary>
+    public float NextDelta => IsFinished ? 0f : upcoming.Delta;
+
     public BattleRecording Recording { get; }
+
+    /// <summary>The missions the battle was built from.</summary>
+    public IReadOnlyList<MissionLibraryEntry> Library { get; }
 
     /// <summary>The world the battle plays in; the host draws it.</summary>
     public World World { get; }
@@ -69,7 +84,7 @@ public sealed class ReplayPlayback
     public bool StepFrame()
     {
         if (IsFinished) return false;
-        reader.Read(frame);
+        var frame = upcoming;
         if (frame.Screen is var (width, height))
         {
             World.Screen.Width = width;
@@ -79,8 +94,23 @@ public sealed class ReplayPlayback
         foreach (var key in frame.Keys) Gameplay?.handleKey(key);
         foreach (var command in frame.PointerActions) World.Pointer.Queue(command);
         World.Step(frame.Delta);
+        ElapsedSeconds += frame.Delta;
         Frame++;
+        if (!IsFinished) reader.Read(upcoming);
         return true;
+    }
+
+    private static double RealSecondsOf(BattleRecording recording)
+    {
+        var reader = recording.ReadFrames();
+        var frame = new RecordedFrame();
+        double seconds = 0;
+        for (int i = 0; i < recording.FrameCount; i++)
+        {
+            reader.Read(frame);
+            seconds += frame.Delta;
+        }
+        return seconds;
     }
 
     private static void Refuse(ReplayHeader header, IReadOnlyList<MissionLibraryEntry> library)

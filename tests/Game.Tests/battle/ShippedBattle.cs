@@ -33,7 +33,7 @@ internal sealed class ShippedBattle : IDisposable
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        Recorder = GameContent.Register(World);
+        Recorder = GameContent.Register(World).Recorder;
         Gameplay.currentMissionIndex = mission;
         World.Scenes.Load(GameScenes.Mission);
         Step();

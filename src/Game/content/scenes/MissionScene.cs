@@ -70,6 +70,8 @@ public static class MissionScene
                 var briefing = missionRoot.AddComponent<MissionBriefing>();
                 briefing.missionName = entry.Mission.Title;
                 briefing.briefing = entry.Mission.Briefing;
+                briefing.parSeconds = entry.Mission.ParSeconds;
+                briefing.skill = entry.Mission.Skill;
             }
             else missionRoot.AddComponent<MissionLoadError>().message = entry.Error ?? $"{entry.FileName} cannot be played";
         }
