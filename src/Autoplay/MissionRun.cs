@@ -44,7 +44,7 @@ public static class MissionRun
             var player = gameplay?.playerSoldier;
             if (gameplay == null || player == null) throw new InvalidOperationException($"mission {entry.Index + 1} did not start");
             if (gameplay.didWin || player.isDead || world.Clock.Time > TimeLimit)
-                return Outcome(entry.Index, seed, gameplay, player, world.Clock.Time, bot.Tally);
+                return Outcome(entry.Index, seed, gameplay, player, gameplay.figures.Seconds, bot.Tally);
         }
     }
 
