@@ -230,7 +230,8 @@ internal sealed class BattleBot
         foreach (var e in view.Enemies)
         {
             float d = Vec3.Distance(e.Position, player.gridPosition);
-            if (d > reach) continue;
+            // Only what is on the screen now is shot at; an enemy remembered out of view is gone after, not fired at.
+            if (d > reach || !e.InView) continue;
             // An unaware enemy is left alone unless it is the one planned for, close, or the fight is on anyway.
             if (!e.Aware && e.Figure != plan?.Target && d > 8f && !fighting) continue;
             if (!view.ClearShot(e)) continue;
@@ -500,7 +501,11 @@ internal sealed class BattleBot
         if (plan == null || view.Time - planMadeAt > ReplanInterval)
         {
             var fresh = spots.BestAttack(reach, givenUp);
-            if (fresh != null && (plan == null || fresh.Target == plan.Target || fresh.Cost < plan.Cost - ReplanMargin))
+            // The plan in hand is weighed with the walk it has left, not the one it had when it was made:
+            // halfway there, it is not outbid by a plan that only looks cheaper for starting from here,
+            // nor swapped for another spot by the same enemy that is hardly better.
+            if (plan != null) plan = plan.From(view.WalkLength(view.Player.Transform.Position, plan.Spot));
+            if (fresh != null && (plan == null || fresh.Cost < plan.Cost - ReplanMargin || (fresh.Target == plan.Target && fresh.Cost <= plan.Cost)))
             {
                 if (plan == null || fresh.Target != plan.Target) arrivedAt = float.NegativeInfinity;
                 plan = fresh;

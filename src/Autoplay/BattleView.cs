@@ -172,10 +172,17 @@ internal sealed class BattleView
         return s.Z > 0 && IsFree(screen);
     }
 
-    /// <summary>Whether a point is drawn on the open battlefield and not hidden behind a wall or crate as the camera looks at it.</summary>
+    /// <summary>
+    /// Whether a point is drawn on the battlefield, clear of the HUD's panels, and not hidden behind a wall
+    /// or crate as the camera looks at it: what a person sees, up to the panels' very edges.
+    /// </summary>
     public bool Visible(Vec3 point)
     {
-        if (!OnScreen(point, out _)) return false;
+        var s = Camera.WorldToScreenPoint(point);
+        var at = new Vec2(s.X, s.Y);
+        if (s.Z <= 0 || at.X < 0 || at.Y < 0 || at.X > World.Screen.Width || at.Y > World.Screen.Height) return false;
+        foreach (var r in covered)
+            if (at.X >= r.X && at.X <= r.XMax && at.Y >= r.Y && at.Y <= r.YMax) return false;
         var eye = Camera.Transform.Position;
         var toward = point - eye;
         float length = toward.Length();

@@ -23,10 +23,14 @@ internal sealed class Explorer(BattleView view)
         cells.RemoveAll(c => Vec3.DistanceSquared(c, at) < ViewReach * ViewReach && view.OnScreen(c, out _));
     }
 
-    /// <summary>The unseen ground to walk to, or none when the screen has shown all of it.</summary>
+    /// <summary>
+    /// The unseen ground to walk to. Once the screen has shown all of it, an enemy is still hiding
+    /// somewhere it was not made out (behind a wall as the camera looked, say): the search starts over.
+    /// </summary>
     public Vec3? Next()
     {
         var cells = unseen ??= WalkableCells();
+        if (cells.Count == 0) cells = unseen = WalkableCells();
         if (goal is { } g && cells.Contains(g)) return g;
         goal = null;
         var at = view.Player.gridPosition;

@@ -56,9 +56,11 @@ internal sealed class ScreenSight(float reactionTime) : Sight
         if (view.Markers != null)
             foreach (var marker in view.Markers.SceneObject.FindAllInSubtree<EdgeMarker>())
                 if (marker.enemy is { isDead: false } enemy && FromMarker(view, marker, enemy) is { } marked) note.Seen.Add(marked);
-        // A remembered enemy whose spot is in plain view and empty has gone somewhere else.
+        // A remembered enemy whose spot is on the screen and shows nobody has gone somewhere else; the
+        // camera sees over walls into the rooms, so a figure hidden there would still show in part. Only
+        // a spot the figure was seen at counts: where a marker put it is a guess.
         foreach (var (figure, known) in memory)
-            if (!note.Seen.Exists(s => s.Figure == figure) && view.Visible(known.Feet + new Vec3(0, PointerAim.BodyHeight, 0))) note.Gone.Add(figure);
+            if (known.Drawn && !note.Seen.Exists(s => s.Figure == figure) && view.OnScreen(known.Feet + new Vec3(0, PointerAim.BodyHeight, 0), out _)) note.Gone.Add(figure);
         return note;
     }
 
@@ -95,6 +97,7 @@ internal sealed class ScreenSight(float reactionTime) : Sight
 
     private void Absorb(Note note)
     {
+        foreach (var (figure, known) in memory.ToList()) memory[figure] = known with { InView = false };
         foreach (var figure in note.Dead) memory.Remove(figure);
         foreach (var figure in note.Gone) memory.Remove(figure);
         foreach (var seen in note.Seen)

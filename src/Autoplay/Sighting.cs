@@ -34,6 +34,9 @@ internal sealed record Sighting
     /// <summary>Its figure was on the open battlefield when seen (not only marked at the edge, nor remembered).</summary>
     public required bool Drawn { get; init; }
 
+    /// <summary>It was on the screen in the view this comes from, drawn or marked; otherwise it is only remembered.</summary>
+    public bool InView { get; init; } = true;
+
     /// <summary>Game time of the view this comes from.</summary>
     public required float SeenAt { get; init; }
 

@@ -73,8 +73,9 @@ internal sealed class SpotFinder(BattleView view)
                 if (!view.OpenLine(spot, target.Position)) continue;
                 if (view.Noticed(spot)) continue;
                 if (!view.PathBetween(player.Transform.Position, spot, path)) continue;
-                float cost = BattleView.Length(path) + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target.Figure) + BystanderCost * Bystanders(spot, target);
-                candidates.Add(new AttackPlan(target.Figure, spot, cost));
+                float walk = BattleView.Length(path);
+                float cost = walk + NoticedStepCost * NoticedSteps(path) + ExposedCost * view.Exposure(spot, target.Figure) + BystanderCost * Bystanders(spot, target);
+                candidates.Add(new AttackPlan(target.Figure, spot, cost, walk));
             }
         }
     }

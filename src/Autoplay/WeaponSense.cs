@@ -27,12 +27,13 @@ internal static class WeaponSense
     /// <summary>
     /// How good a gun is in a fight at range, before its supply: the rifle's short bursts land best; the
     /// machine gun reaches farther but its long bursts spread wide, and it slows its carrier; the shotgun
-    /// reaches least.
+    /// reaches least; a rifle that fires one round at a time is worth less than one that fires bursts.
     /// </summary>
     private static float Worth(Weapon w) => w.weaponType switch
     {
         WeaponType.Heavy => 2f,
         WeaponType.Rifle when w.bulletsPerShot > 1 => 1.4f,
+        WeaponType.Rifle when w.burstSize == 1 => 1.6f,
         WeaponType.Rifle => 2.2f,
         WeaponType.Pistol => 1f,
         _ => 0f,

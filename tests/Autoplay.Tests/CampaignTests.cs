@@ -3,13 +3,17 @@ namespace Tapfire.Autoplay.Tests;
 [Collection(ProcessStatics.Name)]
 public sealed class CampaignTests
 {
-    [Fact]
-    public void The_bot_wins_the_first_the_seventh_and_the_last_mission_with_each_of_three_seeds()
+    [Theory]
+    // The expert shows the first, a middle and the last mission can be won; a player with a person's
+    // limits wins the first, which teaches.
+    [InlineData("expert", new[] { 0, 6, 13 })]
+    [InlineData("human", new[] { 0 })]
+    public void The_bot_wins_its_missions_with_each_of_three_seeds(string profile, int[] missions)
     {
         var games = new List<MissionOutcome>();
-        CampaignSweep.Run([0, 6, 13], seeds: 3, parallelism: Environment.ProcessorCount, eachGame: games.Add);
+        CampaignSweep.Run(missions, seeds: 3, parallelism: Environment.ProcessorCount, eachGame: games.Add, profile: BotProfile.Named(profile));
 
-        Assert.Equal(9, games.Count);
+        Assert.Equal(3 * missions.Length, games.Count);
         Assert.All(games, g => Assert.True(g.Won,
             $"mission {g.Mission + 1} with seed {g.Seed} was lost after {g.Seconds:0} s: {g.Kills} of {g.Enemies} enemies down, health {g.HealthLeft:P0}"));
     }

@@ -12,8 +12,6 @@ public sealed class HumanProfileTests
 {
     public static TheoryData<string> Profiles => ["expert", "human"];
 
-    private const float StoppingTime = 0.2f;
-
     /// <summary>The bot plays the battle frame by frame; <paramref name="everyFrame"/> looks on after each frame.</summary>
     private static void Play(OpenGroundBattle battle, AutoPlayer bot, float seconds, Action<float> everyFrame)
     {
@@ -37,7 +35,7 @@ public sealed class HumanProfileTests
         using var battle = new OpenGroundBattle();
         var profile = BotProfile.Named(name)!;
         // Behind the soldier, under the weapon cards and past the bottom of the view, in rifle reach; looking away.
-        OpenGroundBattle.PutAt(battle.Rifleman, battle.Player.gridPosition + new Vector3(2, 0, -10));
+        OpenGroundBattle.PutAt(battle.Rifleman, battle.Player.gridPosition + new Vector3(1, 0, -11));
         battle.Rifleman.facingDirection = new Vector3(0, 0, -1);
         battle.Run(FixedStep.Frame);
         Assert.False(OnScreen(battle, battle.Rifleman));
@@ -51,21 +49,21 @@ public sealed class HumanProfileTests
         });
 
         Assert.True(firstAimed < 6f, "the bot never aimed at the rifleman");
-        if (profile == BotProfile.Expert) Assert.True(firstAimed < firstSeen, "the expert waited to see it");
+        if (profile == BotProfile.Expert) Assert.True(firstAimed < firstSeen, $"the expert waited to see it: seen {firstSeen}, aimed {firstAimed}");
         else Assert.True(firstAimed >= firstSeen + HumanLimits.ReactionTime - 1e-3f, $"aimed at {firstAimed:0.00} s, seen at {firstSeen:0.00} s");
     }
 
     [Theory]
-    // Both stop walking first, which takes a few frames; the human reacts to the sight only a reaction time
-    // later, and then may wait out the gesture it had just begun.
-    [InlineData("expert", 0f, StoppingTime)]
-    [InlineData("human", HumanLimits.ReactionTime, HumanLimits.ReactionTime + HumanLimits.GestureInterval + StoppingTime)]
+    [InlineData("expert", 0f, 2 * FixedStep.Frame)]
+    [InlineData("human", HumanLimits.ReactionTime, HumanLimits.ReactionTime + 2 * FixedStep.Frame)]
     public void An_enemy_that_steps_into_plain_view_is_aimed_at_after_the_profiles_reaction_time(string name, float soonest, float latest)
     {
         using var battle = new OpenGroundBattle();
         var bot = new AutoPlayer(battle.World, profile: BotProfile.Named(name)!, seed: 1);
-        // Nothing in view: the bot has a second to settle (the human walks off to look for the enemy).
-        Play(battle, bot, 1f, _ => { });
+        // A gunner coming from far off: the bot stands and waits for it, its hand idle.
+        battle.PlaceAwareEnemy(battle.Gunner, new Vector3(-4, 0, 26));
+        Play(battle, bot, 1.5f, _ => { });
+        Assert.Equal("waiting for them to come", bot.Activity);
         battle.PlaceAwareEnemy(battle.Rifleman, new Vector3(3, 0, 8));
         float shownAt = battle.World.Clock.Time;
         float aimedAt = float.PositiveInfinity;

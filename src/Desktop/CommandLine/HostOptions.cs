@@ -1,5 +1,6 @@
 namespace Tapfire.Desktop.CommandLine;
 
+using Tapfire.Autoplay;
 using Tapfire.Game.Content.Hud;
 
 /// <summary>What the player (or a script) asked for on the command line.</summary>
@@ -22,6 +23,9 @@ public sealed record HostOptions
     /// <summary>Let the bot play every mission started, through the pointer as a person would; the person watches.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>How the bot plays with <see cref="Autoplay"/>: the expert, or a player with a person's limits.</summary>
+    public BotProfile AutoplayProfile { get; init; } = BotProfile.Expert;
+
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 60;
@@ -37,6 +41,8 @@ public sealed record HostOptions
           --seed N             seed the game's random generator (a whole number)
           --autoplay           the bot plays each mission you start (with --mission N, that one) while
                                you watch; the menus and the end panels stay yours
+          --profile NAME       how the bot plays with --autoplay: expert (the default) or human (a
+                               person's limits: it sees only the screen, a reaction time late)
           --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
           --frames N           how many frames to render before the screenshot (default 60)
           --benchmark-frames N

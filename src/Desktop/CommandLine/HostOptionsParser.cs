@@ -1,6 +1,7 @@
 namespace Tapfire.Desktop.CommandLine;
 
 using System.Globalization;
+using Tapfire.Autoplay;
 using Tapfire.Game.Battle;
 
 /// <summary>Reads <see cref="HostOptions"/> from the command line; every mistake becomes one readable sentence.</summary>
@@ -11,6 +12,7 @@ public static class HostOptionsParser
     {
         var options = new HostOptions();
         bool framesGiven = false;
+        bool profileGiven = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -32,6 +34,12 @@ public static class HostOptionsParser
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--profile":
+                    if (i + 1 >= args.Count) return Fail("--profile needs a name: expert or human", out error);
+                    if (BotProfile.Named(args[++i]) is not { } profile) return Fail($"--profile must be expert or human, not \"{args[i]}\"", out error);
+                    options = options with { AutoplayProfile = profile };
+                    profileGiven = true;
                     break;
                 case "--frames":
                     if (!TryInteger(args, ref i, arg, out int frames, out error)) return null;
@@ -56,6 +64,8 @@ public static class HostOptionsParser
                     return Fail(arg.StartsWith('-') ? $"unknown option {arg} (try --help)" : $"unexpected argument \"{arg}\" (try --help)", out error);
             }
         }
+        if (profileGiven && !options.Autoplay)
+            return Fail("--profile only makes sense with --autoplay", out error);
         if (framesGiven && options.ScreenshotPath == null)
             return Fail("--frames only makes sense with --screenshot", out error);
         if (options.BenchmarkFrames != null && options.ScreenshotPath != null)

@@ -14,6 +14,7 @@ using Tapfire.Engine.Core;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
 
 /// <summary>
@@ -162,7 +163,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         var pointer = new PointerBridge();
         if (!pointer.HearsEveryClick && verbose) errorOutput.WriteLine("tapfire: the mouse button is polled once a frame; very short clicks may be missed");
         var keys = new KeyboardCommands();
-        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds) : null;
+        var bot = options.Autoplay ? new AutoPlayer(world, readingTime: WatchedBriefingSeconds, options.AutoplayProfile, options.Seed ?? 0) : null;
         var frameTimes = new FrameTimeOverlay();
         var frameClock = Stopwatch.StartNew();
         var lastFrameEnd = TimeSpan.Zero;
@@ -212,7 +213,12 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 return errors.ErrorCount > 0 ? ExitCodes.GameFailed : ExitCodes.Success;
             }
             Raylib.EndDrawing();
-            if (frame == 1) StartupTimes.Report(errorOutput);
+            if (frame == 1)
+            {
+                StartupTimes.Report(errorOutput);
+                // The game's sounds are made behind the first frames, not while the window opens.
+                GameSounds.Prepare();
+            }
 
             long allocatedAtFrameEnd = GC.GetAllocatedBytesForCurrentThread();
             var frameEnd = frameClock.Elapsed;

@@ -19,11 +19,11 @@ public sealed class SoundClip
         : this(name, sampleRate) => this.variants = new(Checked(name, variants));
 
     /// <summary>
-    /// A clip whose variants are still being made (on another thread, while the game prepares everything
-    /// else); the first use of the samples waits for them.
+    /// A clip whose variants <paramref name="make"/> renders when they are first asked for (once, whichever
+    /// thread asks first; any other waits for it), so that a game can put the work off until it has time.
     /// </summary>
-    public SoundClip(string name, Task<IReadOnlyList<float[]>> making, int sampleRate)
-        : this(name, sampleRate) => variants = new(() => Checked(name, making.GetAwaiter().GetResult()));
+    public SoundClip(string name, Func<IReadOnlyList<float[]>> make, int sampleRate)
+        : this(name, sampleRate) => variants = new(() => Checked(name, make()));
 
     private SoundClip(string name, int sampleRate)
     {

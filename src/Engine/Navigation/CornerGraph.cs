@@ -355,7 +355,11 @@ internal sealed class CornerGraph
         }
         var local = new int[count];
         var jobs = new List<(List<int> Members, int Landmark, int Slot)>();
-        foreach (var members in parts.Values.Where(m => m.Count >= LandmarkPartFrom).OrderByDescending(m => m.Count).ThenBy(m => m[0]))
+        // Where the walkable area touches itself (two obstacles grown to meet at a point or along a line), a walk
+        // can slip through along the rim, which the links do not follow: distances over them could come out
+        // longer than the walk, and a bound from them too large. Such parts get no landmarks.
+        var touching = TouchingParts();
+        foreach (var members in parts.Values.Where(m => m.Count >= LandmarkPartFrom && !touching.Contains(mesh.Component[mesh.EdgePolygon[FanEdge[FanStart[m[0]]]]])).OrderByDescending(m => m.Count).ThenBy(m => m[0]))
         {
             for (int i = 0; i < members.Count; i++) local[members[i]] = i;
             var picked = PickLandmarks(members);
@@ -368,6 +372,34 @@ internal sealed class CornerGraph
             for (int i = 0; i < members.Count; i++) result[members[i] * Landmarks + slot] = distance[i];
         });
         return result;
+    }
+
+    /// <summary>
+    /// The parts of the area whose rim touches itself: a vertex on the rim more than once, or a rim vertex on
+    /// another rim edge that does not end there.
+    /// </summary>
+    private HashSet<int> TouchingParts()
+    {
+        var touching = new HashSet<int>();
+        var rimFrom = new int[mesh.Vertices.Length];
+        foreach (int e in mesh.RimEdges)
+            if (++rimFrom[mesh.EdgeVertex[e]] > 1) touching.Add(mesh.Component[mesh.EdgePolygon[e]]);
+        foreach (int e in mesh.RimEdges)
+        {
+            int v = mesh.EdgeVertex[e];
+            var p = mesh.Vertices[v];
+            foreach (int polygon in mesh.Near(p))
+                for (int f = mesh.PolygonStart[polygon]; f < mesh.PolygonStart[polygon + 1]; f++)
+                {
+                    if (mesh.Neighbour[f] >= 0 || mesh.EdgeVertex[f] == v || mesh.EdgeVertex[mesh.Next(f)] == v) continue;
+                    if (PlanePoint.Distance(PlanePoint.ClosestOnSegment(p, mesh.From(f), mesh.To(f)), p) <= Tolerance)
+                    {
+                        touching.Add(mesh.Component[mesh.EdgePolygon[e]]);
+                        touching.Add(mesh.Component[polygon]);
+                    }
+                }
+        }
+        return touching;
     }
 
     /// <summary>The first is the member farthest from the part's first corner; each next the farthest from all picked.</summary>

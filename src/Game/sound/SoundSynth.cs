@@ -15,28 +15,17 @@ public static class SoundSynth
     /// <summary>Where a tail counts as died away: far under anything heard over the battle.</summary>
     private const float DiedAwayDecibels = -70f;
 
-    // The sounds are made one after another on one worker thread, so they take a single core from the
-    // window library and the graphics driver while the game starts.
-    private static Task queue = Task.CompletedTask;
-    private static readonly Lock QueueLock = new();
-
     /// <summary>
     /// Renders <paramref name="variants"/> variants of <paramref name="recipe"/>, from seeds counted up from
-    /// <paramref name="seed"/>, each at <paramref name="loudness"/> (over its loudest 100 ms, K-weighted).
-    /// All the game's sounds take about a tenth of a second to render, so they are rendered behind the
-    /// game's start-up; a sound is long made by the time it first plays.
+    /// <paramref name="seed"/>, each at <paramref name="loudness"/> (over its loudest 100 ms, K-weighted),
+    /// when the clip's samples are first asked for.
     /// </summary>
-    public static SoundClip Make(string name, float loudness, SoundRecipe recipe, int seed, int variants = 1, float pitchVariation = 0f, float levelVariation = 0f)
-    {
-        Task<IReadOnlyList<float[]>> making;
-        lock (QueueLock)
+    public static SoundClip Make(string name, float loudness, SoundRecipe recipe, int seed, int variants = 1, float pitchVariation = 0f, float levelVariation = 0f) =>
+        new(name, () => [.. Enumerable.Range(seed, variants).Select(s => Finish(recipe.Render(s), recipe.ReleaseSeconds, loudness))], SampleRate)
         {
-            making = queue.ContinueWith(IReadOnlyList<float[]> (_) =>
-                [.. Enumerable.Range(seed, variants).Select(s => Finish(recipe.Render(s), recipe.ReleaseSeconds, loudness))], TaskScheduler.Default);
-            queue = making;
-        }
-        return new SoundClip(name, making, SampleRate) { PitchVariation = pitchVariation, LevelVariation = levelVariation };
-    }
+            PitchVariation = pitchVariation,
+            LevelVariation = levelVariation,
+        };
 
     /// <summary>A rendered variant made ready: no offset, the tail trimmed and faded out over <paramref name="releaseSeconds"/>, at <paramref name="loudness"/>.</summary>
     public static float[] Finish(float[] raw, float releaseSeconds, float loudness)

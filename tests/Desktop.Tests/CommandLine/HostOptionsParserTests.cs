@@ -15,9 +15,10 @@ public class HostOptionsParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = HostOptionsParser.Parse(["--mission", "14", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay"], out var error);
+        var options = HostOptionsParser.Parse(["--mission", "14", "--seed", "-7", "--screenshot", "out/shot.png", "--frames", "5", "--autoplay", "--profile", "human"], out var error);
         Assert.Null(error);
         Assert.True(options!.Autoplay);
+        Assert.Same(Tapfire.Autoplay.BotProfile.Human, options.AutoplayProfile);
         Assert.Equal(13, options.MissionIndex);
         Assert.Equal(-7, options.Seed);
         Assert.Equal("out/shot.png", options.ScreenshotPath);
@@ -54,6 +55,9 @@ public class HostOptionsParserTests
     [InlineData("--benchmark-frames", "0", "at least 1")]
     [InlineData("--benchmark-frames", "many", "whole number")]
     [InlineData("--benchmark-frames", null, "whole number")]
+    [InlineData("--profile", "human", "only makes sense with --autoplay")]
+    [InlineData("--profile", "novice", "expert or human")]
+    [InlineData("--profile", null, "needs a name")]
     [InlineData("--fullscreen", null, "unknown option --fullscreen")]
     [InlineData("level1", null, "unexpected argument")]
     public void A_mistake_is_one_sentence_and_no_options(string first, string? second, string expected)

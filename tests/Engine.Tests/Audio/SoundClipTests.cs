@@ -14,16 +14,19 @@ public class SoundClipTests
     }
 
     [Fact]
-    public void A_clip_still_being_made_waits_for_its_variants()
+    public void A_clip_made_on_first_use_is_made_once_however_many_ask_at_once()
     {
-        var making = new TaskCompletionSource<IReadOnlyList<float[]>>();
-        var clip = new SoundClip("later", making.Task, 1000);
-        Task.Run(async () =>
+        int made = 0;
+        var clip = new SoundClip("later", () =>
         {
-            await Task.Delay(20);
-            making.SetResult([new float[250]]);
-        });
-        Assert.Equal(0.25f, clip.Duration);
+            Interlocked.Increment(ref made);
+            Thread.Sleep(20);
+            return [new float[250]];
+        }, 1000);
+        Assert.Equal(0, made);
+        var asking = Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Variants.Count)).ToArray();
+        Assert.All(asking, a => Assert.Equal(1, a.GetAwaiter().GetResult()));
+        Assert.Equal((1, 0.25f), (made, clip.Duration));
     }
 
     [Theory]

@@ -99,6 +99,8 @@ public class SoundMixerTests
         new SoundPlay(new SoundClip("empty", Array.Empty<float>()), 0, 1, 1f, 0f),
         new SoundPlay(Level(0.5f, 0.1f), 0, 1, 0f, 0f),
         new SoundPlay(Level(0.5f, 0.1f), 0, 1, 1f, 0f, Pitch: 0f),
+        new SoundPlay(Level(0.5f, 0.1f), 0, 1, -1f, 0f),
+        new SoundPlay(Level(0.5f, 0.1f), 0, 1, 1f, 0f, Pitch: -1f),
     };
 
     [Theory]

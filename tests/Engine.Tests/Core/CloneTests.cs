@@ -71,6 +71,23 @@ public class CloneTests
     }
 
     [Fact]
+    public void A_clone_made_under_a_parent_is_its_last_child_and_keeps_the_templates_local_pose()
+    {
+        var template = world.CreateTemplate("t");
+        template.Transform.LocalPosition = new(1, 0, 0);
+        var parent = world.CreateObject("parent");
+        parent.Transform.LocalPosition = new(0, 0, 5);
+        world.CreateObject("first", parent.Transform);
+
+        var clone = world.Clone(template, parent.Transform);
+
+        Assert.Same(clone.Transform, parent.Transform.Children[^1]);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), clone.Transform.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 5), clone.Transform.Position);
+        Assert.DoesNotContain(clone, world.RootObjects);
+    }
+
+    [Fact]
     public void Templates_run_no_hooks_and_are_not_found_by_scene_searches()
     {
         var template = world.CreateTemplate("t");

@@ -90,14 +90,18 @@ public class LifecycleTests
         var victim = Add<Probe>("victim", "victim");
         var killer = Add<Probe>("killer");
         bool goneDuringFrame = true;
+        bool pendingDuringFrame = false;
         killer.onFrame = () =>
         {
             world.Destroy(victim.SceneObject);
             goneDuringFrame = victim.SceneObject.IsDestroyed;
+            pendingDuringFrame = victim.SceneObject.IsDestroyPending;
         };
         world.Step(0.1f);
         Assert.False(goneDuringFrame);
+        Assert.True(pendingDuringFrame);
         Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.False(victim.SceneObject.IsDestroyPending);
         Assert.False(victim.SceneObject.Exists());
         Assert.Contains("victim:destroy", log);
         Assert.DoesNotContain(world.RootObjects, o => o.Name == "victim");
@@ -105,6 +109,50 @@ public class LifecycleTests
         var other = world.CreateObject("other");
         world.DestroyNow(other);
         Assert.True(other.IsDestroyed);
+    }
+
+    [Fact]
+    public void Outside_a_frame_destroying_an_object_or_a_component_takes_effect_at_once()
+    {
+        var victim = Add<Probe>("victim", "victim");
+        var part = Add<Probe>("part", "holder");
+
+        world.Destroy(victim.SceneObject);
+        world.Destroy(part);
+
+        Assert.True(victim.SceneObject.IsDestroyed);
+        Assert.DoesNotContain(victim.SceneObject, world.RootObjects);
+        Assert.True(part.IsDestroyed);
+        Assert.False(part.SceneObject.IsDestroyed);
+        Assert.Null(part.SceneObject.Find<Probe>());
+        Assert.Equal(["victim:destroy", "part:destroy"], log);
+    }
+
+    [Fact]
+    public void Inside_a_frame_a_destroyed_component_stays_until_the_frame_ends()
+    {
+        var part = Add<Probe>("part", "holder");
+        var killer = Add<Probe>("killer");
+        bool presentDuringFrame = false;
+        killer.onFrame = () =>
+        {
+            killer.onFrame = null;
+            world.Destroy(part);
+            presentDuringFrame = part.SceneObject.Find<Probe>() == part && !part.IsDestroyed;
+        };
+        world.Step(0.1f);
+        Assert.True(presentDuringFrame);
+        Assert.True(part.IsDestroyed);
+        Assert.Null(part.SceneObject.Find<Probe>());
+        Assert.Contains("part:destroy", log);
+    }
+
+    [Fact]
+    public void A_transform_goes_only_with_its_object()
+    {
+        var o = world.CreateObject("o");
+        Assert.Throws<ArgumentException>(() => world.Destroy(o.Transform));
+        Assert.False(o.IsDestroyed);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 namespace Tapfire.Engine.Tests.Core;
 
 using Tapfire.Engine;
+using Tapfire.Engine.Scene;
 
 public class SceneTests
 {
@@ -44,6 +45,23 @@ public class SceneTests
         world.Step(0.1f);
         Assert.True(load.IsDone);
         Assert.Equal(["menu"], world.RootObjects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void A_load_takes_the_old_scenes_templates_too_and_is_counted_even_when_it_reloads_the_same_scene()
+    {
+        var world = new World();
+        SceneObject? template = null;
+        world.Scenes.Register("one", w => template = w.CreateTemplate("template-of-one"));
+        world.Scenes.Load("one");
+        var first = template!;
+        Assert.Equal(1, world.Scenes.LoadCount);
+
+        world.Scenes.Load("one");
+
+        Assert.True(first.IsDestroyed);
+        Assert.False(template!.IsDestroyed);
+        Assert.Equal(2, world.Scenes.LoadCount);
     }
 
     [Fact]

@@ -34,6 +34,21 @@ public class TimeTests
         Assert.Throws<ArgumentOutOfRangeException>(() => world.Clock.TimeScale = -1f);
     }
 
+    [Theory]
+    [InlineData(-0.01f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_frame_of_negative_or_no_real_length_is_refused_and_time_stays(float delta)
+    {
+        var world = new World();
+        world.Step(0.25f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Step(delta));
+        Assert.Equal(0.25f, world.Clock.Time);
+        Assert.Equal(1, world.Clock.FrameCount);
+        world.Step(0f);
+        Assert.Equal(2, world.Clock.FrameCount);
+    }
+
     [Fact]
     public void Delayed_routines_wait_in_game_time_and_stop_with_their_owner()
     {

@@ -92,6 +92,17 @@ public class FootprintTests
     }
 
     [Fact]
+    public void A_box_on_a_scaled_object_cuts_out_its_size_times_the_scale_on_each_axis()
+    {
+        var world = Floor();
+        var o = Obstacle(world, new Vector3(1, 1, 1), Quaternion.Identity);
+        o.Transform.LocalScale = new Vector3(2, 1, 0.5f);
+        o.AddComponent<BoxCollider>().Size = new Vector3(1, 2, 4);
+
+        Bounds(0, 2, 0, 2, Hole(world));
+    }
+
+    [Fact]
     public void A_box_tipped_over_reaches_as_far_as_its_lowest_and_its_highest_corners()
     {
         var world = Floor();

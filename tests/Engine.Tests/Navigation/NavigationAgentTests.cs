@@ -70,6 +70,7 @@ public class NavigationAgentTests
         var (world, agent) = Scene();
         Assert.False(agent.SetDestination(new Vector3(x, 0, z)));
         Assert.False(agent.HasPath);
+        Assert.False(agent.HasArrived);
         world.Step(Frame);
         Assert.Equal(new Vector3(-5, 0, 0), agent.Transform.Position);
     }
@@ -85,6 +86,19 @@ public class NavigationAgentTests
         world.Step(Frame);
         Assert.Null(agent.Destination);
         Assert.Equal(at, agent.Transform.Position);
+    }
+
+    [Fact]
+    public void After_stopping_the_same_destination_is_planned_again()
+    {
+        var (world, agent) = Scene();
+        agent.SetDestination(new Vector3(5, 0, 0));
+        world.Step(Frame);
+        agent.Stop();
+        Assert.True(agent.SetDestination(new Vector3(5, 0, 0)));
+        var at = agent.Transform.Position;
+        world.Step(Frame);
+        Assert.NotEqual(at, agent.Transform.Position);
     }
 
     /// <summary>True when the point is inside the scene's wall or within the walker's radius of it.</summary>

@@ -51,12 +51,15 @@ public class ColliderRayCastTests
     // name, position, euler, scale, ray origin, ray direction, distance, normal (radius 0.5, height 2)
     [InlineData("side wall", 0, 0, 0, 0, 0, 0, 1, 1, 1, -5, 0, 0, 1, 0, 0, 4.5f, -1, 0, 0)]
     [InlineData("top cap", 0, 0, 0, 0, 0, 0, 1, 1, 1, 0, 10, 0, 0, -1, 0, 9f, 0, 1, 0)]
+    [InlineData("bottom cap from below", 0, 0, 0, 0, 0, 0, 1, 1, 1, 0, -10, 0, 0, 1, 0, 9f, 0, -1, 0)]
+    [InlineData("side wall met at a slant", 0, 0, 0, 0, 0, 0, 1, 1, 1, -5, -0.2f, 0, 1, 0.05f, 0, 4.50562f, -1, 0, 0)]
     [InlineData("shoulder of the cap", 0, 0, 0, 0, 0, 0, 1, 1, 1, -5, 0.8f, 0, 1, 0, 0, 4.6f, -0.8f, 0.6f, 0)]
     [InlineData("lying along x, end cap", 0, 0, 0, 0, 0, 90, 1, 1, 1, -5, 0, 0, 1, 0, 0, 4f, -1, 0, 0)]
     [InlineData("lying along x, from above", 0, 0, 0, 0, 0, 90, 1, 1, 1, 0.4f, 5, 0, 0, -1, 0, 4.5f, 0, 1, 0)]
     [InlineData("y scale stretches the height", 0, 0, 0, 0, 0, 0, 1, 3, 1, 0, 10, 0, 0, -1, 0, 7f, 0, 1, 0)]
     [InlineData("x/z scale widens into a sphere", 0, 0, 0, 0, 0, 0, 2, 1, 1, 0, 10, 0, 0, -1, 0, 9f, 0, 1, 0)]
     [InlineData("x/z scale widens the side", 0, 0, 0, 0, 0, 0, 1, 1, 2, -5, 0, 0, 1, 0, 0, 4f, -1, 0, 0)]
+    [InlineData("no taller than wide, away from the origin, a sphere at its centre", 3, 0, 0, 0, 0, 0, 1, 0.4f, 1, -5, 0, 0, 1, 0, 0, 7.5f, -1, 0, 0)]
     public void Capsule_ray_hits_the_scaled_rotated_capsule(string name, float px, float py, float pz, float ex, float ey, float ez, float sx, float sy, float sz,
         float ox, float oy, float oz, float dx, float dy, float dz, float distance, float nx, float ny, float nz)
     {
@@ -100,6 +103,17 @@ public class ColliderRayCastTests
         Assert.True(shape.RayCast(new(new(0.1f, 0.1f, 0.1f), direction), 10f, out float distance, out var normal));
         Assert.Equal(0f, distance);
         Near(-direction, normal);
+    }
+
+    [Fact]
+    public void Ray_starting_inside_a_long_capsule_between_its_caps_hits_at_zero_facing_back()
+    {
+        var capsule = Place<CapsuleCollider>(new World(), "capsule", Vector3.Zero);
+        capsule.Height = 4f;
+        // Far from both end caps, inside only the part between them.
+        Assert.True(capsule.RayCast(RayAlong(new(0.3f, 0f, 0f), Vector3.UnitX), 10f, out float distance, out var normal));
+        Assert.Equal(0f, distance);
+        Near(-Vector3.UnitX, normal);
     }
 
     [Theory]

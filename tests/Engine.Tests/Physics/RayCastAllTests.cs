@@ -80,6 +80,26 @@ public class RayCastAllTests
     }
 
     [Fact]
+    public void A_mask_of_several_names_holds_each_of_their_layers_once()
+    {
+        Assert.Equal((1 << PhysicsLayers.Default) | (1 << PhysicsLayers.IgnoreRaycast), PhysicsLayers.Mask("Default", "ignore-raycast"));
+        Assert.Equal(0, PhysicsLayers.Mask());
+        Assert.Equal(1 << PhysicsLayers.Default, PhysicsLayers.Mask("Default", "Default"));
+    }
+
+    // The unnamed slot between the two named layers is no layer's name either.
+    [Theory]
+    [InlineData("Water")]
+    [InlineData("default")]
+    [InlineData("")]
+    public void A_mask_from_a_name_no_layer_has_is_an_error_that_says_the_name(string name)
+    {
+        var error = Assert.Throws<ArgumentException>(() => PhysicsLayers.Mask("Default", name));
+        Assert.Contains($"\"{name}\"", error.Message);
+        Assert.Equal(-1, PhysicsLayers.NameToLayer(name));
+    }
+
+    [Fact]
     public void Disabled_inactive_destroyed_and_template_colliders_are_skipped()
     {
         var (far, near, middle) = Row();

@@ -85,6 +85,46 @@ public class TransformTests
         AssertNear(before + new Vector3(0, 1, 0), child.Position);
     }
 
+    [Fact]
+    public void A_moved_child_leaves_its_old_parent_and_keeps_its_world_size_and_turn_under_the_new_one()
+    {
+        var a = world.CreateObject("a").Transform;
+        var b = world.CreateObject("b").Transform;
+        b.LocalScale = new(2, 4, 0.5f);
+        b.LocalRotation = Geometry.Yaw(90);
+        var child = world.CreateObject("child", a).Transform;
+        child.Rotation = Geometry.Yaw(30);
+
+        child.SetParent(b);
+
+        Assert.Empty(a.Children);
+        Assert.Equal([child], b.Children);
+        AssertNear(new Vector3(0.5f, 0.25f, 2f), child.LocalScale);
+        AssertNear(Vector3.One, child.LossyScale);
+        Assert.True(Quaternion.Dot(Geometry.Yaw(30), child.Rotation) is > 0.9999f or < -0.9999f, $"turned {child.Rotation}");
+    }
+
+    [Fact]
+    public void Setting_a_childs_world_turn_sets_its_turn_within_the_parent()
+    {
+        var parent = world.CreateObject("parent").Transform;
+        parent.LocalRotation = Geometry.Yaw(90);
+        var child = world.CreateObject("child", parent).Transform;
+
+        child.Rotation = Geometry.Yaw(30);
+
+        Assert.True(Quaternion.Dot(Geometry.Yaw(-60), child.LocalRotation) is > 0.9999f or < -0.9999f, $"turned {child.LocalRotation} within the parent");
+    }
+
+    [Fact]
+    public void An_object_cannot_be_put_under_an_object_of_another_world()
+    {
+        var child = world.CreateObject("child").Transform;
+        var elsewhere = new World().CreateObject("elsewhere").Transform;
+        Assert.Throws<InvalidOperationException>(() => child.SetParent(elsewhere));
+        Assert.Null(child.Parent);
+    }
+
     private static Matrix4x4 Afresh(Transform t)
     {
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);

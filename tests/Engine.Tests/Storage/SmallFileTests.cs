@@ -31,6 +31,13 @@ public sealed class SmallFileTests : IDisposable
         Assert.Equal($"{PathOf("f")} is larger than 8 bytes", error.Message);
     }
 
+    [Fact]
+    public void A_negative_limit_is_refused_before_the_file_is_looked_at()
+    {
+        File.WriteAllText(PathOf("f"), "");
+        Assert.Throws<ArgumentOutOfRangeException>(() => SmallFile.ReadAllText(PathOf("f"), -1));
+    }
+
     public static TheoryData<string, string> NotFiles => new()
     {
         { "pipe", "a named pipe" },

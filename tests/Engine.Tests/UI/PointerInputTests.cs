@@ -23,6 +23,28 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void Taps_one_after_another_are_each_a_whole_tap_and_each_press_is_counted()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.Canvas();
+        ui.Target("button", canvas.SceneObject, 100, 100, 200, 100);
+        long before = ui.World.Pointer.PressCount;
+
+        ui.Tap(new Vector2(150, 150));
+        ui.TakeLog();
+        // After a drag, too: the next press starts afresh.
+        ui.World.Pointer.Press(new Vector2(150, 150));
+        ui.World.Pointer.Move(new Vector2(250, 180));
+        ui.World.Pointer.Release(new Vector2(250, 180));
+        ui.Step();
+        ui.TakeLog();
+        ui.Tap(new Vector2(160, 150));
+
+        Assert.Equal(["button:down", "button:init-drag", "button:up", "button:click"], ui.TakeLog());
+        Assert.Equal(before + 3, ui.World.Pointer.PressCount);
+    }
+
+    [Fact]
     public void A_drag_begins_past_the_threshold_drags_on_every_move_and_ends_after_up_without_a_click()
     {
         var ui = new UiFixture();

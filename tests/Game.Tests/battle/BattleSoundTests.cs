@@ -150,7 +150,8 @@ public sealed class BattleSoundTests : IDisposable
         var plays = b.World.Audio.Pending.ToList();
         Assert.Contains(plays, p => p.Clip == GameSounds.Explosion);
         Assert.Contains(plays, p => p.Clip == GameSounds.PlayerHit);
-        Assert.Equal(WeaponCatalogue.ByKind.Values.Count(t => t.Sound != null), plays.Count(p => WeaponCatalogue.ByKind.Values.Any(t => t.Sound == p.Clip)));
+        // Guns that share a sound are heard once in a frame, as loud as the loudest.
+        Assert.Equal(WeaponCatalogue.ByKind.Values.Where(t => t.Sound != null).Select(t => t.Sound).Distinct().Count(), plays.Count(p => WeaponCatalogue.ByKind.Values.Any(t => t.Sound == p.Clip)));
 
         var heard = MixedPlays.Render(plays, 3f);
         Assert.InRange(Loudness.Decibels(Loudness.Peak(heard)), Loudness.Silence, SoundMixer.CeilingDecibels);

@@ -30,7 +30,8 @@ public sealed class PlayerFeedbackTests : IDisposable
         b.Run(PlayerFeedback.FlashSeconds + 0.1f);
         Assert.Equal(0f, Shown(F.damageFlash));
 
-        b.Player.takeDamage(40);
+        // A sixth or so of the soldier's health.
+        b.Player.takeDamage(b.Player.soldierConfig!.maxHP / 6);
         b.Step();
         Assert.True(Shown(F.damageFlash) > light + 0.2f, $"a hard hit flashes at {Shown(F.damageFlash)}, a light one at {light}");
     }

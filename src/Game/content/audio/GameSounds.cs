@@ -108,6 +108,27 @@ public static class GameSounds
     public static IReadOnlyList<SoundClip> All { get; } =
         [Rifle, Pistol, Shotgun, MachineGun, Knife, Explosion, PlayerHit, EnemyHit, Death, Alert, ReloadStart, ReloadEnd, Empty, GrenadeBounce, Click, MissionWon, MissionFailed];
 
+    private static int preparing;
+
+    /// <summary>
+    /// Renders every sound not yet made, one after another on a background thread, so that none is made
+    /// when it first plays. All of them take about a tenth of a second, so the window starts this once its
+    /// first frame is shown, not while it opens; a sound asked for before its turn is made there and then.
+    /// </summary>
+    public static void Prepare()
+    {
+        if (Interlocked.Exchange(ref preparing, 1) == 1) return;
+        new Thread(static () =>
+        {
+            foreach (var clip in All) _ = clip.Variants;
+        })
+        {
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+            Name = "sound rendering",
+        }.Start();
+    }
+
     // Every clip is made at its place in the mix.
     private static SoundClip Make(string name, SoundRecipe recipe, int seed, int variants = 1, float pitchVariation = 0f, float levelVariation = 0f) =>
         SoundSynth.Make(name, SoundMix.LoudnessOf(name), recipe, seed, variants, pitchVariation, levelVariation);

@@ -45,6 +45,24 @@ public static class HudWidgets
     }
 
     /// <summary>
+    /// A dialog over everything under it: a full-screen shade that takes the pointer, and in its middle an
+    /// opaque window of <paramref name="size"/> with a heading and an accent stripe under it (a see-through
+    /// window would show the buttons of what it covers through its own). Returns the shade, which the
+    /// dialog's behaviour goes on, and the window, which takes its rows.
+    /// </summary>
+    public static (RectTransform Shade, SceneObject Window) Dialog(World world, string name, SceneObject parent, Vec2 size, string heading)
+    {
+        var shade = Fill(world, name, parent);
+        Paint(shade, UiStyle.Shade);
+        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, size);
+        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
+        var w = window.SceneObject;
+        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(size.X - 120, 120)), heading, 96f, UiStyle.Text);
+        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
+        return (shade, w);
+    }
+
+    /// <summary>
     /// A rounded button with a centred caption that clicks when clicked; <paramref name="onClick"/> is an
     /// authored listener, so clones call their own copy.
     /// </summary>

@@ -18,14 +18,8 @@ public static class DifficultyChoiceTemplate
 
     public static DifficultyChoice Build(World world, SceneObject parent)
     {
-        var shade = Fill(world, "difficulty-choice", parent);
-        Paint(shade, UiStyle.Shade);
+        var (shade, w) = Dialog(world, "difficulty-choice", parent, new Vec2(1920, 900), "CHOOSE A DIFFICULTY");
         var choice = shade.SceneObject.AddComponent<DifficultyChoice>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1920, 900));
-        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
-        var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -50), new Vec2(1800, 120)), "CHOOSE A DIFFICULTY", 96f, UiStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -170), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
 
         var all = DifficultyTuning.All;
         for (int i = 0; i < all.Count; i++)

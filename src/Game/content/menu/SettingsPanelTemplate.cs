@@ -18,15 +18,8 @@ public static class SettingsPanelTemplate
 
     public static SettingsPanel Build(World world, SceneObject parent)
     {
-        var shade = Fill(world, "settings", parent);
-        Paint(shade, UiStyle.Shade);
+        var (shade, w) = Dialog(world, "settings", parent, new Vec2(1640, 1320), "SETTINGS");
         var panel = shade.SceneObject.AddComponent<SettingsPanel>();
-        var window = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1640, 1320));
-        // Opaque: over the pause menu, a see-through window would show that menu's buttons through its rows.
-        Paint(window, UiStyle.PanelRaised.WithAlpha(1f), UiStyle.Window);
-        var w = window.SceneObject;
-        Write(Place(world, "heading", w, new Vec2(0.5f, 1), new Vec2(0, -40), new Vec2(1500, 120)), "SETTINGS", 96f, UiStyle.Text);
-        Paint(Place(world, "stripe", w, new Vec2(0.5f, 1), new Vec2(0, -160), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
 
         (panel.masterVolumeLabel, panel.masterVolumeBar) = VolumeRow(world, w, 0, "Master volume", panel.lowerMasterVolume, panel.raiseMasterVolume);
         (panel.effectsVolumeLabel, panel.effectsVolumeBar) = VolumeRow(world, w, 1, "Effects volume", panel.lowerEffectsVolume, panel.raiseEffectsVolume);

@@ -20,7 +20,7 @@ public sealed class SoldierKinds
 
     private static readonly Dictionary<string, (int MaxHP, float Speed, SoldierLook EnemyLook)> Tuning = new()
     {
-        [Player] = (300, 3f, SoldierLook.EnemyRed),
+        [Player] = (420, 3f, SoldierLook.EnemyRed),
         [Rifleman] = (80, 2.2f, SoldierLook.EnemyRed),
         [Gunner] = (140, 1.7f, SoldierLook.EnemyOfficer),
         [Scout] = (60, 2.9f, SoldierLook.EnemyKhaki),

@@ -9,5 +9,9 @@ public static class WeaponKind
     public const string Knife = "knife";
     public const string MachineGun = "machine-gun";
 
-    public static readonly IReadOnlyList<string> All = [Rifle, Shotgun, Pistol, Grenade, Knife, MachineGun];
+    /// <summary>The old guns of the first missions' guards: the same jobs as the rifle and the pistol, fired slower.</summary>
+    public const string Carbine = "carbine";
+    public const string Revolver = "revolver";
+
+    public static readonly IReadOnlyList<string> All = [Rifle, Shotgun, Pistol, Grenade, Knife, MachineGun, Carbine, Revolver];
 }

@@ -17,9 +17,9 @@ public static class WeaponModels
 
     public static Vec3 Build(SceneObject root, string kind) => kind switch
     {
-        WeaponKind.Rifle => Rifle(root),
+        WeaponKind.Rifle or WeaponKind.Carbine => Rifle(root),
         WeaponKind.Shotgun => Shotgun(root),
-        WeaponKind.Pistol => Pistol(root),
+        WeaponKind.Pistol or WeaponKind.Revolver => Pistol(root),
         WeaponKind.MachineGun => MachineGun(root),
         WeaponKind.Knife => Knife(root),
         WeaponKind.Grenade => Grenade(root),
