@@ -30,7 +30,7 @@ public static class MissionRun
     public static MissionOutcome Play(MissionLibraryEntry entry, int seed, BotProfile? profile = null, Difficulty difficulty = DifficultyTuning.Default)
     {
         var world = new World(new Tapfire.Engine.Core.WorldOptions { Seed = seed });
-        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry], difficulty));
+        world.Scenes.Register(GameScenes.Mission, w => MissionScene.Build(w, [entry], new BattleSetup { Difficulty = difficulty, Seed = seed }));
         world.Scenes.Register(GameScenes.MainMenu, _ => { });
         world.Scenes.Load(GameScenes.Mission);
         var bot = new AutoPlayer(world, readingTime: 0.25f, profile, seed);
@@ -44,7 +44,7 @@ public static class MissionRun
             var player = gameplay?.playerSoldier;
             if (gameplay == null || player == null) throw new InvalidOperationException($"mission {entry.Index + 1} did not start");
             if (gameplay.didWin || player.isDead || world.Clock.Time > TimeLimit)
-                return Outcome(entry.Index, seed, gameplay, player, world.Clock.Time, bot.Tally);
+                return Outcome(entry.Index, seed, gameplay, player, gameplay.figures.Seconds, bot.Tally);
         }
     }
 

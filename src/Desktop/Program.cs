@@ -9,7 +9,7 @@ public static class Program
     /// <summary>Set to 1 for the window library's log and full stack traces.</summary>
     private const string VerboseVariable = "TAPFIRE_VERBOSE";
 
-    /// <summary>Set to 1 to have every scene load reported on stdout ("scene main-menu-scene"), for scripts that drive the window.</summary>
+    /// <summary>Set to 1 to have every scene load reported on stdout ("scene main-menu-scene"), and each decided battle's figures in one line, for scripts that drive the window.</summary>
     private const string ReportScenesVariable = "TAPFIRE_REPORT_SCENES";
 
     public static int Main(string[] args)
@@ -24,6 +24,11 @@ public static class Program
         {
             Console.Out.Write(HostOptions.Usage);
             return ExitCodes.Success;
+        }
+        if (options.ReplayPath != null && ReplayCheck.Problem(options.ReplayPath) is { } unplayable)
+        {
+            Console.Error.WriteLine($"tapfire: cannot play the replay {options.ReplayPath}: {unplayable}");
+            return ExitCodes.BadCommandLine;
         }
         if (options.ScreenshotPath != null && ScreenshotTarget.Problem(options.ScreenshotPath) is { } unwritable)
         {

@@ -106,6 +106,12 @@ public sealed class World
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool IsInFrame { get; private set; }
 
+    /// <summary>
+    /// Raised at the start of every <see cref="Step"/> with its frame time, before the clock moves: what
+    /// the host handed in since the last frame (pointer actions, keys) is what this frame runs on.
+    /// </summary>
+    public event Action<float>? FrameStarting;
+
     public IReadOnlyList<SceneObject> RootObjects => roots;
     public IReadOnlyList<HookError> Errors => errors;
     public event Action<HookError>? HookFailed;
@@ -122,6 +128,8 @@ public sealed class World
     /// </summary>
     public void Step(float delta)
     {
+        FrameClock.Check(delta);
+        FrameStarting?.Invoke(delta);
         IsInFrame = true;
         try
         {

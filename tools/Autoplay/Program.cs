@@ -29,6 +29,9 @@ public static class Program
           --parallel N       games played at once (default: one per processor)
           --folder DIR       read the mission files from DIR instead of the game's own (mission-01.toml ...)
           --games            also print one line per game
+          --pars             print the par each mission would get (the human profile's median winning
+                             time on the default difficulty over the seeds 1 to 20, rounded up) beside
+                             the par its file sets now; ignores --seeds, --profile and --difficulty
           --help             show this text
         """;
 
@@ -37,6 +40,7 @@ public static class Program
         int seeds = 20;
         int parallel = Environment.ProcessorCount;
         bool eachGame = false;
+        bool pars = false;
         string? folder = null;
         string? plot = null;
         List<BotProfile>? profiles = null;
@@ -53,6 +57,11 @@ public static class Program
             if (arg == "--games")
             {
                 eachGame = true;
+                continue;
+            }
+            if (arg == "--pars")
+            {
+                pars = true;
                 continue;
             }
             string? value = i + 1 < args.Length ? args[++i] : null;
@@ -77,6 +86,7 @@ public static class Program
         difficulties ??= plot != null ? [.. DifficultyTuning.All] : [DifficultyTuning.Default];
 
         var clock = Stopwatch.StartNew();
+        if (pars) return PrintPars(missions, parallel, folder, clock);
         var sweeps = new List<CurvePlot.Sweep>();
         foreach (var profile in profiles)
             foreach (var difficulty in difficulties)
@@ -97,6 +107,24 @@ public static class Program
             CurvePlot.Save(sweeps, plot);
             Console.WriteLine($"the curve is in {plot}");
         }
+        return 0;
+    }
+
+    /// <summary>Each mission's par as the rule measures it now, beside the one its file sets.</summary>
+    private static int PrintPars(List<int> missions, int parallel, string? folder, Stopwatch clock)
+    {
+        Console.WriteLine($"pars: the {BotProfile.Human.Name} profile on {DifficultyTuning.For(DifficultyTuning.Default).Name}, seeds 1 to {ParRule.Seeds}:");
+        int stale = 0;
+        foreach (var summary in ParRule.Measure(missions, parallel, folder))
+        {
+            var file = MissionLibrary.LoadOne(folder ?? MissionLibrary.DefaultFolder, summary.Mission, MissionCatalogue.Game).Mission?.ParSeconds;
+            var measured = ParRule.ParOf(summary);
+            bool holds = file is int set && ParRule.Holds(set, summary);
+            if (!holds) stale++;
+            Console.WriteLine(FormattableString.Invariant(
+                $"mission {summary.Mission + 1}: par = {(measured is int p ? p.ToString(CultureInfo.InvariantCulture) : "none (no game won)")} (median winning time {summary.MedianSeconds:0.0} s, {summary.Wins}/{summary.Games} won); the file says {(file is int f ? $"{f}" : "nothing")}{(holds ? "" : ", more than 25 % away")}"));
+        }
+        Console.WriteLine(FormattableString.Invariant($"{missions.Count * ParRule.Seeds} games in {clock.Elapsed.TotalSeconds:0} s, {parallel} at a time; {stale} mission(s) to set"));
         return 0;
     }
 

@@ -26,6 +26,12 @@ public sealed record HostOptions
     /// <summary>How the bot plays with <see cref="Autoplay"/>: the expert, or a player with a person's limits.</summary>
     public BotProfile AutoplayProfile { get; init; } = BotProfile.Expert;
 
+    /// <summary>Show this replay file in the window, over the main menu (which Esc goes back to).</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>True when <see cref="Frames"/> was given: a screenshot of a replay then shows that frame of it, not its last.</summary>
+    public bool FramesGiven { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public const int DefaultScreenshotFrames = 60;
@@ -43,7 +49,10 @@ public sealed record HostOptions
                                you watch; the menus and the end panels stay yours
           --profile NAME       how the bot plays with --autoplay: expert (the default) or human (a
                                person's limits: it sees only the screen, a reaction time late)
-          --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit
+          --replay FILE        watch a replay (the game keeps them in its data folder, in replays/),
+                               at 1x, 2x or 4x or paused; Esc goes on to the main menu
+          --screenshot FILE    render some frames, save the last one to FILE (PNG) and quit; with
+                               --replay and no --frames, the replay's last frame
           --frames N           how many frames to render before the screenshot (default 60)
           --benchmark-frames N
                                render N frames with no frame cap, print their mean, median and

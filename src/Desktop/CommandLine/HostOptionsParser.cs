@@ -44,13 +44,18 @@ public static class HostOptionsParser
                 case "--frames":
                     if (!TryInteger(args, ref i, arg, out int frames, out error)) return null;
                     if (frames < 1) return Fail($"--frames must be at least 1, not {frames}", out error);
-                    options = options with { Frames = frames };
+                    options = options with { Frames = frames, FramesGiven = true };
                     framesGiven = true;
                     break;
                 case "--benchmark-frames":
                     if (!TryInteger(args, ref i, arg, out int benchmarkFrames, out error)) return null;
                     if (benchmarkFrames < 1) return Fail($"--benchmark-frames must be at least 1, not {benchmarkFrames}", out error);
                     options = options with { BenchmarkFrames = benchmarkFrames };
+                    break;
+                case "--replay":
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--replay needs a file name", out error);
+                    options = options with { ReplayPath = args[++i] };
                     break;
                 case "--screenshot":
                     if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -70,6 +75,8 @@ public static class HostOptionsParser
             return Fail("--frames only makes sense with --screenshot", out error);
         if (options.BenchmarkFrames != null && options.ScreenshotPath != null)
             return Fail("--benchmark-frames and --screenshot cannot be combined", out error);
+        if (options.ReplayPath != null && (options.MissionIndex != null || options.Autoplay || options.BenchmarkFrames != null))
+            return Fail("--replay shows a battle already played: it cannot be combined with --mission, --autoplay or --benchmark-frames", out error);
         return options;
     }
 

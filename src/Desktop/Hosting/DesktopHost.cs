@@ -15,7 +15,10 @@ using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content.Audio;
+using Tapfire.Game.Battle;
+using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Replay;
 
 /// <summary>
 /// The window around a world: opens it, runs one world step per displayed frame with the real frame
@@ -147,7 +150,7 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         // The size the window is opened at; each frame then reads the window's real size.
         world.Screen.Width = DefaultWidth;
         world.Screen.Height = DefaultHeight;
-        FirstScene.Register(world);
+        replays = FirstScene.Register(world);
         StartupTimes.Done("content registered (mission files read)");
         Guarded(() => FirstScene.Open(world, options));
         StartupTimes.Done("first scene built");
@@ -156,7 +159,26 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         return world;
     }
 
+    // What records the main world's battles and hands over the replay the player asked to watch.
+    private ReplayDesk? replays;
+
+    // The replay being watched, if any: its controls take the input and the frames, the main world waits.
+    private ReplayViewer? viewer;
+
     private int RunWindow(World world, SoundPlayer sounds, FrameRenderer renderer)
+    {
+        try
+        {
+            return RunFrames(world, sounds, renderer);
+        }
+        finally
+        {
+            // The battle in progress when the window closes is the mission's last attempt too.
+            replays?.Recorder.Finish();
+        }
+    }
+
+    private int RunFrames(World world, SoundPlayer sounds, FrameRenderer renderer)
     {
         bool screenshotRun = options.ScreenshotPath != null;
         var benchmark = options.BenchmarkFrames is int benchmarkFrames ? new FrameBenchmark(benchmarkFrames, Console.Out) : null;
@@ -171,16 +193,28 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         // The first scene has nothing before it to let go of, and the first frame waits for nothing.
         releasedLoads = world.Scenes.LoadCount;
 
+        if (options.ReplayPath != null) Guarded(() => Watch(ReplayFile.Load(options.ReplayPath), world, skipToEnd: options.ScreenshotPath != null && !options.FramesGiven));
+
         for (int frame = 1; !Raylib.WindowShouldClose() && !world.QuitRequested; frame++)
         {
-            SyncScreen(world);
-            if (!SteadyRun) FollowFullscreen(world);
-            if (HandleKeys(keys, world)) Guarded(() => ReturnToMenu(world, pointer));
+            if (viewer is { IsClosed: true }) StopWatching(world, pointer);
+            var front = viewer?.World ?? world;
+            SyncScreen(front);
+            if (!SteadyRun) FollowFullscreen(front);
+            if (HandleKeys(keys, front)) Guarded(() => ReturnToMenu(world, pointer));
 
             // Nothing runs behind an error: the world stands still, and clicks on it are thrown away.
             if (errors.IsShown)
             {
                 pointer.Drop();
+            }
+            else if (viewer != null)
+            {
+                pointer.Feed(viewer.World);
+                float delta = SteadyRun ? SteadyFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
+                Guarded(static step => step.viewer.Step(step.delta), (viewer, delta));
+                sounds.Play(viewer.World.Audio);
+                sounds.Play(viewer.Battle.Audio);
             }
             else
             {
@@ -192,13 +226,15 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
                 float delta = SteadyRun ? SteadyFrame : Math.Min(Raylib.GetFrameTime(), LongestFrame);
                 if (frame > 1) Guarded(static step => step.world.Step(step.delta), (world, delta));
                 sounds.Play(world.Audio);
+                if (replays?.TakeWatchRequest() is { } recording) Guarded(() => Watch(recording, world, skipToEnd: false));
             }
             ReportScene(world);
+            ReportFigures(world);
             ReleaseLastScene(world);
 
             long allocatedBeforeDrawing = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
-            bool shown = renderer.Draw(world, errors);
+            bool shown = viewer != null ? renderer.DrawWatched(viewer.Battle, viewer.World, errors) : renderer.Draw(world, errors);
             if (keys.ShowFrameRate) renderer.DrawFrameTimes(frameTimes, FrameRateCounter.Position(world, Raylib.GetScreenHeight()));
             if (screenshotRun && frame >= options.Frames)
             {
@@ -234,6 +270,25 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
     }
 
     private int reportedLoads;
+    private Gameplay? reportedBattle;
+
+    /// <summary>Writes one line of the battle's figures when it is decided, for scripts (with the scene reports).</summary>
+    private void ReportFigures(World world)
+    {
+        if (sceneReports == null || viewer != null) return;
+        var gameplay = world.FindFirst<Gameplay>();
+        if (gameplay?.result is not { } result || gameplay == reportedBattle) return;
+        reportedBattle = gameplay;
+        sceneReports.WriteLine(FiguresText.Report(gameplay.missionIndex, gameplay.config?.difficulty ?? DifficultyTuning.Default, gameplay.didWin, gameplay.figures, result));
+        sceneReports.Flush();
+    }
+
+    /// <summary>After a replay, the scene the window comes back to is reported again, for scripts that wait for it.</summary>
+    private void ReportSceneAgain(World world)
+    {
+        sceneReports?.WriteLine($"scene {world.Scenes.ActiveScene}");
+        sceneReports?.Flush();
+    }
     private int loadsAtLastFrame;
     private long lastFrame = -1;
 
@@ -343,8 +398,30 @@ internal sealed class DesktopHost(HostOptions options, TextWriter errorOutput, b
         errors.Report(message);
     }
 
+    /// <summary>Shows a replay over the main world, which waits where it is (an end panel, the menu) until the player leaves it.</summary>
+    private void Watch(BattleRecording recording, World world, bool skipToEnd)
+    {
+        var watching = new ReplayViewer(recording, replays!.Library, world.Settings, world.Screen.Width, world.Screen.Height, world.Pointer.IsTouchScreen);
+        watching.Battle.HookFailed += ReportHookError;
+        watching.World.HookFailed += ReportHookError;
+        if (skipToEnd) watching.Theatre.SkipToEnd();
+        viewer = watching;
+        sceneReports?.WriteLine("scene replay");
+        sceneReports?.Flush();
+    }
+
+    private void StopWatching(World world, PointerBridge pointer)
+    {
+        viewer = null;
+        pointer.Forget();
+        // A key pressed while watching (mute, fullscreen) changed the settings the main world goes by.
+        GameSettings.Of(world).ApplyTo(world);
+        ReportSceneAgain(world);
+    }
+
     private void ReturnToMenu(World world, PointerBridge pointer)
     {
+        viewer = null;
         errors.Dismiss();
         pointer.Forget();
         world.Clock.TimeScale = 1f;

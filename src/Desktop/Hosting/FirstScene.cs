@@ -5,6 +5,7 @@ using Tapfire.Engine;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Replay;
 
 /// <summary>The one place that decides which scenes the window knows and which one it opens with.</summary>
 internal static class FirstScene
@@ -12,7 +13,8 @@ internal static class FirstScene
     /// <summary>The scene the window goes back to after an error.</summary>
     public const string Menu = GameScenes.MainMenu;
 
-    public static void Register(World world) => GameContent.Register(world);
+    /// <summary>Registers the game's scenes; what it gives back records the world's battles and keeps their replays.</summary>
+    public static ReplayDesk Register(World world) => GameContent.Register(world);
 
     /// <summary>
     /// Loads the first scene: the menu, or, when a mission was asked for, that mission as a mission loader

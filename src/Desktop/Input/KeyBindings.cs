@@ -18,6 +18,7 @@ public static class KeyBindings
         KeyboardKey.E or KeyboardKey.F => GameKey.PickUp,
         KeyboardKey.M => GameKey.Mute,
         KeyboardKey.F11 => GameKey.Fullscreen,
+        KeyboardKey.W => GameKey.Watch,
         KeyboardKey.One or KeyboardKey.Kp1 => GameKey.Card1,
         KeyboardKey.Two or KeyboardKey.Kp2 => GameKey.Card2,
         KeyboardKey.Three or KeyboardKey.Kp3 => GameKey.Card3,

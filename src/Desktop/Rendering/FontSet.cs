@@ -48,7 +48,7 @@ internal sealed class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(['\u221E', '\u2026', '\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u00D7', '\u2190', '\u2192', '\u2191', '\u2193']);
+        list.AddRange(['\u221E', '\u2026', '\u2013', '\u2014', '\u2018', '\u2019', '\u201C', '\u201D', '\u2022', '\u00D7', '\u2190', '\u2192', '\u2191', '\u2193', '\u2605', '\u2265']);
         return [.. list];
     }
 

@@ -7,6 +7,7 @@ using Tapfire.Desktop.Rendering.Ui;
 using Tapfire.Engine;
 using Tapfire.Engine.Maths;
 using Tapfire.Engine.UI;
+using Tapfire.Engine.Rendering;
 using EngineCamera = Tapfire.Engine.Rendering.Camera;
 
 /// <summary>
@@ -55,20 +56,68 @@ internal sealed class FrameRenderer : IDisposable
     public bool Draw(World world, ErrorPanel errors)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        bool shown = DrawWorld(world, height);
+        DrawErrors(errors, width, height);
+        return shown;
+    }
+
+    /// <summary>
+    /// Draws a replay being watched: the replayed battle as its player saw it, at the window size it was
+    /// played in (scaled to fit when the window is another size, since the battle's widgets and aim were
+    /// worked out for that size), and the replay's controls over it at the window's own size.
+    /// </summary>
+    public bool DrawWatched(World battle, World controls, ErrorPanel errors)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        int playedWidth = battle.Screen.Width, playedHeight = battle.Screen.Height;
+        if (playedWidth == width && playedHeight == height) DrawWorld(battle, height);
+        else
+        {
+            var target = TargetOf(playedWidth, playedHeight);
+            Raylib.BeginTextureMode(target);
+            DrawWorld(battle, playedHeight);
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(Color.Black);
+            float scale = Math.Min((float)width / playedWidth, (float)height / playedHeight);
+            var shown = new Rectangle((width - playedWidth * scale) / 2, (height - playedHeight * scale) / 2, playedWidth * scale, playedHeight * scale);
+            // A texture drawn into is upside down: its source rectangle runs from the bottom.
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, playedWidth, -playedHeight), shown, Vector2.Zero, 0f, Color.White);
+        }
+        UiLayout.Update(controls);
+        screenCanvases.Draw(controls, height);
+        DrawErrors(errors, width, height);
+        return true;
+    }
+
+    private bool DrawWorld(World world, int height)
+    {
         UiLayout.Update(world);
         var camera = world.ActiveCamera;
         Raylib.ClearBackground((camera?.Background ?? NoCameraBackground).ToColor());
         if (camera != null) DrawScene(world, camera);
-        bool shown = screenCanvases.Draw(world, height) | camera != null;
-        if (errors.IsShown)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableBackfaceCulling();
-            errors.Draw(painter, width, height);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-        }
-        return shown;
+        return screenCanvases.Draw(world, height) | camera != null;
+    }
+
+    private void DrawErrors(ErrorPanel errors, int width, int height)
+    {
+        if (!errors.IsShown) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        errors.Draw(painter, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // The replay's picture at the size it was played in, made again only when that size changes.
+    private RenderTexture2D? playedPicture;
+
+    private RenderTexture2D TargetOf(int width, int height)
+    {
+        if (playedPicture is { } picture && picture.Texture.Width == width && picture.Texture.Height == height) return picture;
+        if (playedPicture is { } old) Raylib.UnloadRenderTexture(old);
+        var made = Raylib.LoadRenderTexture(width, height);
+        playedPicture = made;
+        return made;
     }
 
     /// <summary>The frame rate and frame times (F3), in two lines from <paramref name="topLeft"/> in window pixels.</summary>
@@ -92,6 +141,7 @@ internal sealed class FrameRenderer : IDisposable
         meshes ??= new PrimitiveMeshes(shapes);
         materials ??= new LightingMaterials();
         meshPass ??= new MeshPass(meshes, materials);
+        materials.Shine(DirectionalLight.Of(world));
         var aspect = world.Screen.Height > 0 ? (float)world.Screen.Width / world.Screen.Height : 1f;
         var frustum = new ViewFrustum(camera, aspect);
         meshPass.DrawOpaque(world, view.Position, frustum);
@@ -103,6 +153,7 @@ internal sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        if (playedPicture is { } picture) Raylib.UnloadRenderTexture(picture);
         meshPass?.Dispose();
         materials?.Dispose();
         if (meshes != null) meshes.Dispose();

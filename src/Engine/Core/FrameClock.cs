@@ -29,10 +29,36 @@ public sealed class FrameClock
 
     public long FrameCount { get; private set; }
 
-    internal void Advance(float realDelta)
+    /// <summary>Everything the clock holds, to start another world's clock where this one stands.</summary>
+    public ClockReading Read() => new(time, unscaledTime, TimeScale, FrameCount);
+
+    /// <summary>
+    /// Sets the clock to a reading taken from another world, so that a recording of that world's frames
+    /// runs here on the very same times (game rules compare single-precision times, whose rounding
+    /// depends on how far the clock has run).
+    /// </summary>
+    public void Restore(ClockReading reading)
+    {
+        TimeScale = reading.TimeScale;
+        if (!double.IsFinite(reading.Time) || !double.IsFinite(reading.UnscaledTime) || reading.Time < 0 || reading.UnscaledTime < 0 || reading.FrameCount < 0)
+            throw new ArgumentOutOfRangeException(nameof(reading), "a clock reading holds finite times and a frame count that are not negative");
+        time = reading.Time;
+        unscaledTime = reading.UnscaledTime;
+        FrameCount = reading.FrameCount;
+        Delta = 0f;
+        UnscaledDelta = 0f;
+    }
+
+    /// <summary>Refuses a frame time the clock cannot run on, before anything of the frame has happened.</summary>
+    internal static void Check(float realDelta)
     {
         if (!(realDelta >= 0) || !float.IsFinite(realDelta))
             throw new ArgumentOutOfRangeException(nameof(realDelta), "frame delta must be finite and not negative");
+    }
+
+    internal void Advance(float realDelta)
+    {
+        Check(realDelta);
         UnscaledDelta = realDelta;
         unscaledTime += realDelta;
         Delta = realDelta * TimeScale;

@@ -23,6 +23,12 @@ public sealed class SceneRegistry
 
     public IEnumerable<string> Names => builders.Keys;
 
+    /// <summary>
+    /// Raised once a scene has been built, before any of its hooks run: inside a frame for an asynchronous
+    /// load (the frame then goes on with the new scene), between frames for the others.
+    /// </summary>
+    public event Action<SceneLoad>? Loaded;
+
     public void Register(string name, Action<World> build) => builders[name] = build;
 
     public bool Contains(string name) => builders.ContainsKey(name);
@@ -30,7 +36,7 @@ public sealed class SceneRegistry
     /// <summary>Loads a scene synchronously: at once outside a frame, at the end of the frame inside one.</summary>
     public SceneLoad Load(string name)
     {
-        var load = new SceneLoad(Require(name));
+        var load = new SceneLoad(Require(name), world.IsInFrame);
         if (world.IsInFrame) pendingNow = load;
         else Perform(load);
         return load;
@@ -39,7 +45,7 @@ public sealed class SceneRegistry
     /// <summary>Starts loading a scene; it completes at the start of a later frame.</summary>
     public SceneLoad LoadAsync(string name)
     {
-        pendingLater = new SceneLoad(Require(name));
+        pendingLater = new SceneLoad(Require(name), world.IsInFrame);
         pendingLaterFrame = world.Clock.FrameCount;
         return pendingLater;
     }
@@ -71,5 +77,6 @@ public sealed class SceneRegistry
         builders[load.SceneName](world);
         LoadCount++;
         load.IsDone = true;
+        Loaded?.Invoke(load);
     }
 }

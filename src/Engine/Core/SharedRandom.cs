@@ -9,10 +9,21 @@ public sealed class SharedRandom
 {
     private Random generator;
 
-    public SharedRandom(int seed = 0) => generator = new Random(seed);
+    public SharedRandom(int seed = 0)
+    {
+        generator = new Random(seed);
+        CurrentSeed = seed;
+    }
+
+    /// <summary>The seed the sequence last started from: with the same frames and input after it, the same draws follow.</summary>
+    public int CurrentSeed { get; private set; }
 
     /// <summary>Restarts the sequence from <paramref name="seed"/> for every user of this generator.</summary>
-    public void Seed(int seed) => generator = new Random(seed);
+    public void Seed(int seed)
+    {
+        generator = new Random(seed);
+        CurrentSeed = seed;
+    }
 
     /// <summary>A uniform float in [0, 1).</summary>
     public float Value() => generator.NextSingle();

@@ -30,6 +30,8 @@ public sealed class PreferenceStore
     private readonly TextWriter? warnings;
     private readonly string warningPrefix;
     private readonly Dictionary<string, (int Minimum, int Maximum)> ranges = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceStore> besideStores = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SmallFileStore> besideFolders = new(StringComparer.Ordinal);
     private Dictionary<string, int>? values;
 
     // The file as first read, for the one ".bad" copy a value outside its range calls for.
@@ -58,10 +60,30 @@ public sealed class PreferenceStore
     /// <summary>False when the values cannot outlive this run.</summary>
     public bool IsPersistent => FilePath.Length > 0;
 
-    /// <summary>A store in its own file in this store's folder, warning to the same place; kept in memory when this one is.</summary>
-    public PreferenceStore Beside(string fileName) => IsPersistent
-        ? new PreferenceStore(Path.Combine(Folder, fileName), warnings, warningPrefix)
-        : InMemory();
+    /// <summary>
+    /// A store in its own file in this store's folder, warning to the same place; kept in memory when this
+    /// one is. Asked again for the same file, it gives the same store, so what lives in memory is not lost.
+    /// </summary>
+    public PreferenceStore Beside(string fileName)
+    {
+        if (!besideStores.TryGetValue(fileName, out var store))
+        {
+            store = IsPersistent ? new PreferenceStore(Path.Combine(Folder, fileName), warnings, warningPrefix) : InMemory();
+            besideStores[fileName] = store;
+        }
+        return store;
+    }
+
+    /// <summary>A folder of small files inside this store's folder, warning to the same place; kept in memory when this store is. The same one each time.</summary>
+    public SmallFileStore FilesBeside(string folderName, int maxFileBytes)
+    {
+        if (!besideFolders.TryGetValue(folderName, out var files))
+        {
+            files = IsPersistent ? new SmallFileStore(Path.Combine(Folder, folderName), maxFileBytes, warnings, warningPrefix) : SmallFileStore.InMemory(maxFileBytes);
+            besideFolders[folderName] = files;
+        }
+        return files;
+    }
 
     private string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
 
@@ -120,6 +142,13 @@ public sealed class PreferenceStore
     /// </summary>
     public void RaiseInt(string key, int value) =>
         Change(stored => stored[key] = stored.TryGetValue(key, out var already) ? Math.Max(already, value) : value);
+
+    /// <summary>
+    /// Stores the value unless the file already holds a lower one under that key: for bests that only ever
+    /// come down (a best time).
+    /// </summary>
+    public void LowerInt(string key, int value) =>
+        Change(stored => stored[key] = stored.TryGetValue(key, out var already) ? Math.Min(already, value) : value);
 
     public void DeleteKey(string key)
     {

@@ -1,8 +1,9 @@
 namespace Tapfire.Engine.UI;
 
-internal enum PointerCommandKind
+/// <summary>What a pointer did: the values are stored in recordings of input, so they stay as they are.</summary>
+public enum PointerCommandKind
 {
-    Press,
-    Move,
-    Release,
+    Press = 0,
+    Move = 1,
+    Release = 2,
 }

@@ -48,9 +48,12 @@ public sealed class PointerInput
     /// </summary>
     public long PressCount { get; private set; }
 
-    public void Press(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Press, position, pointerId);
-    public void Move(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Move, position, pointerId);
-    public void Release(Vector2 position, int pointerId = 0) => Queue(PointerCommandKind.Release, position, pointerId);
+    public void Press(Vector2 position, int pointerId = 0) => Queue(new PointerCommand(PointerCommandKind.Press, position, pointerId));
+    public void Move(Vector2 position, int pointerId = 0) => Queue(new PointerCommand(PointerCommandKind.Move, position, pointerId));
+    public void Release(Vector2 position, int pointerId = 0) => Queue(new PointerCommand(PointerCommandKind.Release, position, pointerId));
+
+    /// <summary>Raised for every action as it is queued, in order, so that a recording sees exactly what the host handed in.</summary>
+    public event Action<PointerCommand>? Queued;
 
     /// <summary>True when a widget that takes the pointer lies under <paramref name="position"/> (the host uses it to tell UI clicks from world clicks).</summary>
     public bool IsOverWidget(Vector2 position)
@@ -59,10 +62,12 @@ public sealed class PointerInput
         return PointerHitTest.TopmostAt(world, position, canvasScratch) != null;
     }
 
-    private void Queue(PointerCommandKind kind, Vector2 position, int pointerId)
+    /// <summary>Queues an action for the next frame, as <see cref="Press"/>, <see cref="Move"/> and <see cref="Release"/> do (a recording played back hands its actions in this way).</summary>
+    public void Queue(PointerCommand command)
     {
-        if (pointerId == 0) Position = position;
-        queued.Add(new PointerCommand(kind, position, pointerId));
+        if (command.PointerId == 0) Position = command.Position;
+        queued.Add(command);
+        Queued?.Invoke(command);
     }
 
     internal void Dispatch()

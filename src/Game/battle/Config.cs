@@ -28,4 +28,7 @@ public sealed class Config : Behaviour
 
     /// <summary>The difficulty the scene's templates were built for, shown to the player on the briefing and the end panels.</summary>
     [Authored] public Difficulty difficulty = Difficulty.Soldier;
+
+    /// <summary>What the scene was built with: its seed, whether it plays a recording, where its input is recorded.</summary>
+    [Authored] public BattleSetup setup = new();
 }

@@ -27,21 +27,41 @@ public sealed partial class Gameplay
         h.deadRetryButton?.OnClick.AddListener(retry);
         h.victoryNextButton?.OnClick.AddListener(nextMission);
         h.victoryNextButton?.SceneObject.SetActive(hasNextMission);
+        h.deadWatchButton?.OnClick.AddListener(watchReplay);
+        h.victoryWatchButton?.OnClick.AddListener(watchReplay);
+        // Nothing records a replayed battle, or one without a seed of its own, so there is nothing to watch.
+        bool watchable = RequireConfig().setup is { Replays: not null, Seed: not null, Replay: null };
+        h.deadWatchButton?.SceneObject.SetActive(watchable);
+        h.victoryWatchButton?.SceneObject.SetActive(watchable);
 
         // The player sees what the battle was tuned for before it starts and when it ends.
         string difficulty = RequireConfig().difficulty.ToString().ToUpperInvariant();
         foreach (var label in h.difficultyLabels) label.Text = $"{difficulty} DIFFICULTY";
 
+        // A replay shows the briefing as the battle it plays did, whatever a retry left for the next mission.
+        var replay = RequireConfig().setup.Replay;
+        bool skip = replay != null ? !replay.ShowsBriefing : TakeBriefingSkip();
+        var briefing = mission!.SceneObject.Find<MissionBriefing>();
+        h.BriefingDismissed += startFigures;
+        if (briefing != null && !skip)
+            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing, FiguresText.Goals(briefing.parSeconds, briefing.skill));
+        if (!h.IsBriefing) startFigures();
+    }
+
+    private static bool TakeBriefingSkip()
+    {
         bool skip = skipNextBriefing;
         skipNextBriefing = false;
-        var briefing = mission!.SceneObject.Find<MissionBriefing>();
-        if (briefing != null && !skip)
-            h.ShowBriefing($"MISSION {(missionIndex + 1).ToString("00", CultureInfo.InvariantCulture)}  ·  {difficulty}", briefing.missionName, briefing.briefing);
+        return skip;
     }
+
+    /// <summary>The battle's time starts when the briefing goes (or at once when there is none).</summary>
+    private void startFigures() => figures.Start(World.Clock.PreciseTime);
 
     /// <summary>Plays the same mission again at once, from its start and without its briefing. Progress is left alone.</summary>
     public void retry()
     {
+        if (isReplay) return;
         skipNextBriefing = true;
         isLeaving = true;
         World.Clock.TimeScale = 1f;
@@ -54,7 +74,7 @@ public sealed partial class Gameplay
     /// </summary>
     public void nextMission()
     {
-        if (!didWin || !hasNextMission) return;
+        if (!didWin || !hasNextMission || isReplay) return;
         int next = missionIndex + 1;
         if (currentMissionIndex >= 0) currentMissionIndex = next;
         else runnerMissionIndex = next;
@@ -69,6 +89,7 @@ public sealed partial class Gameplay
     /// </summary>
     public void handleKey(GameKey key)
     {
+        RequireConfig().setup.Recorder?.Key(key);
         var h = hud;
         if (h == null || playerSoldier == null) return;
         h.DismissBriefing();
@@ -76,6 +97,11 @@ public sealed partial class Gameplay
         {
             if (h.IsInSettings) h.settingsPanel!.handleKey(key);
             else if (key is GameKey.Back or GameKey.Confirm) h.Resume();
+            return;
+        }
+        if (key == GameKey.Watch && isDecided)
+        {
+            watchReplay();
             return;
         }
         if (didWin)

@@ -51,9 +51,11 @@ public sealed partial class Gameplay
         if (dead == enemies)
         {
             didWin = true;
-            if (currentMissionIndex >= 0 && completedMissionIndex < currentMissionIndex)
+            if (currentMissionIndex >= 0 && !isReplay && completedMissionIndex < currentMissionIndex)
                 completedMissionIndex = currentMissionIndex;
         }
+        figures.Update(World.Clock.PreciseTime, dead, enemies, player.hp, player.soldierConfig?.maxHP ?? 1, isDecided);
+        if (isDecided && result == null) Conclude();
 
         hud.reloadingText?.SceneObject.SetActive(!didWin && !player.isDead && player.equippedWeapon is { isReloading: true });
         hud.deadContainer?.SetActive(!didWin && player.isDead);

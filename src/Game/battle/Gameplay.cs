@@ -54,6 +54,15 @@ public sealed partial class Gameplay : Behaviour
     public Mission? mission;
     public bool didWin;
 
+    /// <summary>What the player did in this battle: time, shots and hits, damage taken, grenades, enemies down.</summary>
+    public BattleFigures figures = new();
+
+    /// <summary>True once the battle is won or the player's soldier has fallen.</summary>
+    public bool isDecided => didWin || playerSoldier is { isDead: true };
+
+    /// <summary>True when this battle plays a recording again: it stores nothing and leads nowhere.</summary>
+    public bool isReplay => config?.setup.Replay != null;
+
     /// <summary>Team whose live soldiers a tap may land on.</summary>
     [Authored] public int perspectiveTeamIndex = 1;
 
@@ -92,12 +101,14 @@ public sealed partial class Gameplay : Behaviour
         if (canvas != null) canvas.RenderMode = CanvasRenderMode.ScreenSpaceOverlay;
         var cameraObject = World.Clone(RequireConfig().cameraPrefab ?? throw new InvalidOperationException("the battle configuration has no camera template"));
         mainCamera = cameraObject.FindInSubtree<Camera>();
+        if (mainCamera != null && mission.SceneObject.Find<MissionLook>() is { } look) mainCamera.Background = look.sky;
         playerSoldier = soldiers.Find(s => s.teamIndex == 1);
         if (playerSoldier == null) throw new InvalidOperationException("Player soldier not found");
         // The battle is heard from where the player's soldier stands; its root never turns, so its right is the screen's.
         playerSoldier.SceneObject.AddComponent<AudioListener>();
         WireInput();
         WireFlow();
+        config!.setup.Recorder?.Started(this, hud.IsBriefing);
     }
 
     private Config RequireConfig() => config ?? throw new InvalidOperationException("the battle controller has no configuration");
@@ -113,7 +124,7 @@ public sealed partial class Gameplay : Behaviour
         missions = found;
     }
 
-    private void ResolveMissionIndex() => missionIndex = ChosenMissionIndex(testMissionIndex);
+    private void ResolveMissionIndex() => missionIndex = config?.setup.Replay?.Mission ?? ChosenMissionIndex(testMissionIndex);
 
     /// <summary>
     /// The mission a mission scene with this test index plays: the menu's choice, else a mission loader's,
@@ -207,8 +218,11 @@ public sealed partial class Gameplay : Behaviour
         hud.Paused += cancelPress;
     }
 
-    /// <summary>Goes back to the main menu; the time scale is left as it is.</summary>
-    public void exit() => World.Scenes.Load(GameScenes.MainMenu);
+    /// <summary>Goes back to the main menu; the time scale is left as it is. A replayed battle has no menu to go to.</summary>
+    public void exit()
+    {
+        if (!isReplay) World.Scenes.Load(GameScenes.MainMenu);
+    }
 
     /// <summary>Creates a soldier in code; it is not added to <see cref="soldiers"/>.</summary>
     public Soldier spawnSoldier(Vec3 position, Quat rotation, int teamIndex, SoldierConfig soldierConfig)

@@ -2,7 +2,9 @@ namespace Tapfire.Game.Battle;
 
 using Tapfire.Engine.UI;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 using Tapfire.Game.Menu;
+using Tapfire.Game.MissionFormat;
 
 /// <summary>The heads-up display of a mission, on the root of the HUD template (which also carries a canvas).</summary>
 public sealed class HUD : Behaviour
@@ -42,11 +44,29 @@ public sealed class HUD : Behaviour
     [Authored] public TextLabel? briefingTitleLabel;
     [Authored] public TextLabel? briefingTextLabel;
 
+    /// <summary>What the mission's three stars ask for, under the briefing.</summary>
+    [Authored] public TextLabel? briefingGoalsLabel;
+
     /// <summary>Filled to the share of the briefing's time that is left.</summary>
     [Authored] public Image? briefingTimer;
 
     /// <summary>Labels on the end panels that name the difficulty the mission was played at.</summary>
     [Authored] public List<TextLabel> difficultyLabels = [];
+
+    /// <summary>The end panels' buttons that show the battle just played again.</summary>
+    [Authored] public Button? deadWatchButton;
+    [Authored] public Button? victoryWatchButton;
+
+    /// <summary>The battle's figures on each end panel: time, enemies down, hits, damage taken, grenades.</summary>
+    [Authored] public TextLabel? deadFiguresLabel;
+    [Authored] public TextLabel? victoryFiguresLabel;
+
+    /// <summary>The victory panel's three stars (win, time, skill) and what each asks for.</summary>
+    [Authored] public List<TextLabel> starLabels = [];
+    [Authored] public List<TextLabel> starCaptions = [];
+
+    /// <summary>Under the stars: a new best time, or the best to beat.</summary>
+    [Authored] public TextLabel? bestTimeLabel;
 
     /// <summary>The settings panel, opened from the pause menu.</summary>
     [Authored] public SettingsPanel? settingsPanel;
@@ -61,6 +81,9 @@ public sealed class HUD : Behaviour
 
     /// <summary>Raised when the pause menu opens, so whoever reads the pointer can let go of a press in progress.</summary>
     public event Action? Paused;
+
+    /// <summary>Raised when the briefing is dismissed (a press, a key, its time up): the battle's clock starts then.</summary>
+    public event Action? BriefingDismissed;
 
     protected override void OnStart()
     {
@@ -95,6 +118,28 @@ public sealed class HUD : Behaviour
         }
         var group = briefingPanel!.Find<CanvasGroup>();
         if (group != null) group.Alpha = 1f - faded;
+    }
+
+    /// <summary>Writes a decided battle's figures on both end panels, and its stars and best time on the victory panel.</summary>
+    public void ShowResult(Gameplay gameplay, MissionBriefing? briefing)
+    {
+        var result = gameplay.result!;
+        string figures = FiguresText.Panel(gameplay.figures);
+        if (deadFiguresLabel != null) deadFiguresLabel.Text = figures;
+        if (victoryFiguresLabel != null) victoryFiguresLabel.Text = figures;
+        var (win, time, skill) = FiguresText.StarCaptions(briefing?.parSeconds, briefing?.skill ?? MissionSkill.Default);
+        string[] captions = [win, time, skill];
+        bool[] earned = [result.Stars.Win, result.Stars.Time, result.Stars.Skill];
+        for (int i = 0; i < starLabels.Count && i < earned.Length; i++)
+        {
+            starLabels[i].Color = earned[i] ? UiStyle.Accent : UiStyle.TextMuted.WithAlpha(0.35f);
+            if (i < starCaptions.Count)
+            {
+                starCaptions[i].Text = captions[i];
+                starCaptions[i].Color = earned[i] ? UiStyle.Text : UiStyle.TextMuted;
+            }
+        }
+        if (bestTimeLabel != null) bestTimeLabel.Text = gameplay.BestLine();
     }
 
     /// <summary>Stops game time and shows the pause menu; an open briefing goes.</summary>
@@ -140,9 +185,10 @@ public sealed class HUD : Behaviour
     /// Shows the mission's briefing over the running battle until the first input or until its time is up.
     /// Game time and input are left alone: the guards stand on guard until they notice the player anyway.
     /// </summary>
-    public void ShowBriefing(string heading, string title, string text)
+    public void ShowBriefing(string heading, string title, string text, string goals = "")
     {
         if (!briefingPanel.Exists()) return;
+        if (briefingGoalsLabel != null) briefingGoalsLabel.Text = goals;
         if (briefingHeadingLabel != null) briefingHeadingLabel.Text = heading;
         if (briefingTitleLabel != null) briefingTitleLabel.Text = title;
         if (briefingTextLabel != null) briefingTextLabel.Text = text;
@@ -160,5 +206,6 @@ public sealed class HUD : Behaviour
     {
         if (!IsBriefing) return;
         briefingFadingSince = World.Clock.UnscaledTime;
+        BriefingDismissed?.Invoke();
     }
 }

@@ -1,31 +1,34 @@
 namespace Tapfire.Game.Common;
-/// <summary>The game's keyboard commands; the host decides which keys give them.</summary>
+/// <summary>The game's keyboard commands; the host decides which keys give them. Replays store the numbers, so they stay as they are.</summary>
 public enum GameKey
 {
     /// <summary>Pauses, resumes, leaves a panel, or quits from the main menu (Esc).</summary>
-    Back,
+    Back = 0,
 
     /// <summary>The action of the panel that is up (Enter).</summary>
-    Confirm,
+    Confirm = 1,
 
     /// <summary>Reloads; on the death panel, plays the mission again (R).</summary>
-    Reload,
+    Reload = 2,
 
     /// <summary>Takes the weapon offered by the pick-up button (E or F).</summary>
-    PickUp,
+    PickUp = 3,
 
     /// <summary>Choose the weapon on the first to fourth card (1 to 4).</summary>
-    Card1,
-    Card2,
-    Card3,
-    Card4,
+    Card1 = 4,
+    Card2 = 5,
+    Card3 = 6,
+    Card4 = 7,
 
     /// <summary>Sound off and on, anywhere in the game (M).</summary>
-    Mute,
+    Mute = 8,
 
     /// <summary>Fullscreen on and off, anywhere in the game (F11).</summary>
-    Fullscreen,
+    Fullscreen = 9,
 
     /// <summary>Any other key: it only dismisses the briefing.</summary>
-    Other,
+    Other = 10,
+
+    /// <summary>On the death and victory panels, watches the battle just played (W).</summary>
+    Watch = 11,
 }

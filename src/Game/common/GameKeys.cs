@@ -2,6 +2,7 @@ namespace Tapfire.Game.Common;
 
 using Tapfire.Game.Battle;
 using Tapfire.Game.Menu;
+using Tapfire.Game.Replay;
 
 /// <summary>
 /// Delivers a key command to whichever scene is running, between frames as a button click would arrive.
@@ -23,6 +24,12 @@ public static class GameKeys
         if (gameplay != null)
         {
             gameplay.handleKey(key);
+            return;
+        }
+        var theatre = world.FindFirst<ReplayTheatre>();
+        if (theatre != null)
+        {
+            theatre.handleKey(key);
             return;
         }
         world.FindFirst<MainMenu>()?.handleKey(key);

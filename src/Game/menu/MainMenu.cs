@@ -3,6 +3,7 @@ namespace Tapfire.Game.Menu;
 using Tapfire.Engine.UI;
 using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
+using Tapfire.Game.Content;
 
 /// <summary>
 /// The main menu: at start it lists every mission from the stored progress, marking the completed ones
@@ -29,6 +30,15 @@ public sealed class MainMenu : Behaviour
     /// <summary>Asks for a difficulty when none has been chosen yet, as on the game's first start.</summary>
     [Authored] public DifficultyChoice? difficultyChoice;
 
+    /// <summary>Each mission's par in whole seconds (none where its file sets none), by index.</summary>
+    [Authored] public IReadOnlyList<int?> missionPars = [];
+
+    /// <summary>The caption under the tiles, told when the records the tiles show change.</summary>
+    [Authored] public MissionListStatus? status;
+
+    private readonly List<MissionMenuItem> tiles = [];
+    private bool dialogWasOpen;
+
     protected override void OnStart()
     {
         var prefab = missionMenuItemPrefab ?? throw new InvalidOperationException("the main menu has no mission item template");
@@ -50,8 +60,41 @@ public sealed class MainMenu : Behaviour
             item.lockedOverlay?.SetActive(!isPlayable);
             item.victoryCheckMark?.SetActive(i <= completed);
             ShowNumber(item.levelNumberText, i + 1);
+            tiles.Add(item);
         }
+        ShowRecords();
         if (difficultyChoice.Exists() && !GameSettings.Of(World).HasDifficulty) difficultyChoice!.Open();
+    }
+
+    /// <summary>A difficulty chosen in the settings or on the first start shows that difficulty's stars once its dialog closes.</summary>
+    protected override void OnFrame()
+    {
+        bool open = settingsPanel is { IsOpen: true } || difficultyChoice is { IsOpen: true };
+        if (dialogWasOpen && !open) ShowRecords();
+        dialogWasOpen = open;
+    }
+
+    /// <summary>Lights each open tile's stars for the difficulty chosen, and writes its best time and par for the caption.</summary>
+    private void ShowRecords()
+    {
+        var difficulty = GameSettings.Of(World).Difficulty;
+        var records = MissionRecords.Of(World, Gameplay.missionCount);
+        string name = difficulty.ToString().ToUpperInvariant();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var item = tiles[i];
+            bool open = item.lockedOverlay?.ActiveSelf != true;
+            int stars = records.StarsOf(i, difficulty);
+            for (int s = 0; s < item.starLabels.Count; s++)
+            {
+                item.starLabels[s].SceneObject.SetActive(open);
+                item.starLabels[s].Color = s < stars ? UiStyle.Accent : UiStyle.TextMuted.WithAlpha(0.4f);
+            }
+            var best = records.BestSecondsOf(i, difficulty) is float seconds ? $"BEST {FiguresText.Time(seconds)}" : "NO BEST TIME YET";
+            var par = i < missionPars.Count && missionPars[i] is int p ? $"  ·  PAR {FiguresText.Time(p)}" : "";
+            item.recordText = $"{name}: {stars} OF 3 STARS  ·  {best}{par}";
+        }
+        status?.Refresh();
     }
 
     private static void ShowNumber(TextLabel? label, int number)

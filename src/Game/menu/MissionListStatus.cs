@@ -44,6 +44,9 @@ public sealed class MissionListStatus : Behaviour
         if (captionLabel != null) captionLabel.Text = Caption(hovered, next);
     }
 
+    /// <summary>Writes the caption again at the next frame: what a tile tells of its records has changed.</summary>
+    public void Refresh() => shown = null;
+
     private void ListItems()
     {
         items.Clear();
@@ -63,7 +66,7 @@ public sealed class MissionListStatus : Behaviour
             var item = items[hovered];
             // A mission opens when the one before it is won, so that is the one to name.
             if (IsLocked(item)) return hovered > 0 ? $"{Describe(hovered)}  ·  LOCKED  ·  complete mission {hovered} first" : $"{Describe(hovered)}  ·  LOCKED";
-            return IsCompleted(item) ? $"{Describe(hovered)}  ·  COMPLETED  ·  play again" : $"{Describe(hovered)}  ·  READY";
+            return IsCompleted(item) ? $"{Describe(hovered)}  ·  {item.recordText}" : $"{Describe(hovered)}  ·  READY  ·  {item.recordText}";
         }
         return next >= 0 ? $"NEXT UP  ·  {Describe(next)}" : "ALL MISSIONS COMPLETE  ·  replay any of them";
     }

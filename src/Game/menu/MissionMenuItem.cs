@@ -19,4 +19,10 @@ public sealed class MissionMenuItem : Behaviour
 
     /// <summary>Shown over every locked mission.</summary>
     [Authored] public SceneObject? lockedOverlay;
+
+    /// <summary>The mission's three stars at the difficulty chosen, lit for as many as one win earned.</summary>
+    [Authored] public List<TextLabel> starLabels = [];
+
+    /// <summary>The best time and the par, for the caption while the pointer is on the tile.</summary>
+    public string recordText = "";
 }

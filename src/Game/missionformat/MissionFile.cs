@@ -8,6 +8,15 @@ public sealed record MissionFile
 
     public required MissionMap Map { get; init; }
 
+    /// <summary>Where the mission takes place: its ground, walls, cover, light and decorations (the content gives the names their looks).</summary>
+    public string Setting { get; init; } = MissionFileReader.DefaultSetting;
+
+    /// <summary>The time, in whole seconds from the end of the briefing, at or under which a win earns the time star; none when the file sets no par.</summary>
+    public int? ParSeconds { get; init; }
+
+    /// <summary>What the skill star asks for.</summary>
+    public MissionSkill Skill { get; init; } = MissionSkill.Default;
+
     /// <summary>
     /// Every soldier: the player's soldier first, then the others in reading order of the map
     /// (row by row from the north, left to right), so the player is the first soldier of team 1.
@@ -16,6 +25,12 @@ public sealed record MissionFile
 
     /// <summary>Loose weapons in reading order of the map.</summary>
     public required IReadOnlyList<MissionLooseWeapon> Weapons { get; init; }
+
+    /// <summary>
+    /// Names the file's exact text: two files with the same fingerprint make the same mission, so a
+    /// replay recorded on one plays on the other, and on nothing else.
+    /// </summary>
+    public string Fingerprint { get; init; } = "";
 
     /// <summary>World units per map cell.</summary>
     public float CellSize => Map.CellSize;

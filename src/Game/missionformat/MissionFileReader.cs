@@ -1,6 +1,8 @@
 namespace Tapfire.Game.MissionFormat;
 
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using Tapfire.Engine.Storage;
 using Tapfire.Game.Soldier;
 using Tomlyn.Parsing;
@@ -10,6 +12,7 @@ using Tomlyn.Syntax;
 internal sealed class MissionFileReader(string fileName, MissionCatalogue catalogue)
 {
     public const float DefaultCellSize = 1.5f;
+    public const string DefaultSetting = "desert-outpost";
     public const float DefaultPlayerFacing = 0;
     public static readonly IReadOnlyList<string> DefaultPlayerWeapons = ["rifle", "pistol"];
 
@@ -18,7 +21,8 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
     private const float DefaultAwarenessDistance = Soldier.DefaultAwarenessDistance;
     private const float DefaultAwarenessAngle = Soldier.DefaultAwarenessAngle;
 
-    private static readonly string[] TopKeys = ["title", "briefing", "cell", "map"];
+    private static readonly string[] TopKeys = ["title", "briefing", "cell", "map", "setting", "par"];
+    private static readonly string[] SkillKeys = ["measure", "target"];
     private static readonly string[] SoldierKeys =
         ["kind", "facing", "weapons", "team", "awareness-distance", "awareness-angle", "allow-movement"];
     private static readonly string[] PlayerKeys = ["facing", "weapons"];
@@ -28,6 +32,7 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
     private readonly Dictionary<char, SoldierTable> soldierTables = [];
     private readonly Dictionary<char, WeaponTable> weaponTables = [];
     private SoldierTable? playerTable;
+    private MissionSkill skill = MissionSkill.Default;
 
     public MissionFile Read(string text)
     {
@@ -50,6 +55,8 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
         var title = RequiredText(top, "title", MissionLimits.MaxTitleLength);
         var briefing = RequiredText(top, "briefing", MissionLimits.MaxBriefingLength);
         var cellSize = ReadCellSize(top);
+        var setting = ReadSetting(top);
+        var par = ReadPar(top);
         foreach (var table in document.Tables)
         {
             ReadTable(table);
@@ -80,8 +87,14 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
             Map = map,
             Soldiers = soldiers,
             Weapons = weapons,
+            Setting = setting,
+            ParSeconds = par,
+            Skill = skill,
+            Fingerprint = FingerprintOf(text),
         };
     }
+
+    private static string FingerprintOf(string text) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)).AsSpan(0, 16));
 
     /// <summary>
     /// The TOML reader refuses some files by throwing rather than by a diagnostic (values nested 64
@@ -134,6 +147,41 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
             return DefaultCellSize;
         }
         return (float)size.Value;
+    }
+
+    private string ReadSetting(TomlTableReader top)
+    {
+        var setting = top.String("setting", required: false);
+        if (setting is null) return DefaultSetting;
+        if (catalogue.Settings.Contains(setting)) return setting;
+        top.Report("setting", $"unknown setting \"{setting}\" (known: {string.Join(", ", catalogue.Settings)})");
+        return DefaultSetting;
+    }
+
+    private static int? ReadPar(TomlTableReader top)
+    {
+        var par = top.Integer("par");
+        if (par is null or (>= 1 and <= MissionLimits.MaxParSeconds)) return par;
+        top.Report("par", $"'par' must be from 1 to {MissionLimits.MaxParSeconds} seconds");
+        return null;
+    }
+
+    private void ReadSkill(TableSyntaxBase table, string label)
+    {
+        var reader = new TomlTableReader(table.Items, label, TomlSyntax.LineOf(table), SkillKeys, problems);
+        var name = reader.String("measure", required: true);
+        var known = MissionSkill.Names.Where(n => n.Name == name).ToList();
+        if (name is not null && known.Count == 0)
+        {
+            reader.Report("measure", $"unknown skill measure \"{name}\" (known: {string.Join(", ", MissionSkill.Names.Select(n => n.Name))})");
+        }
+        var target = reader.Integer("target");
+        if (target is < 1 or > 100)
+        {
+            reader.Report("target", "'target' must be a percentage from 1 to 100");
+            target = null;
+        }
+        if (known.Count == 1) skill = new MissionSkill(known[0].Measure, target ?? MissionSkill.Default.Target);
     }
 
     /// <summary>Each soldier and weapon becomes a whole scene subtree, so their number is bounded like the map's size.</summary>
@@ -193,6 +241,9 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
             case ["player"]:
                 playerTable = ReadSoldierTable(table, label, MissionSoldier.PlayerSymbol);
                 break;
+            case ["skill"]:
+                ReadSkill(table, label);
+                break;
             case ["soldiers"] or ["weapons"] when table.Items.ChildrenCount == 0:
                 break;
             case ["soldiers", var letter] when letter.Length == 1 && char.IsAsciiLetter(letter[0]):
@@ -208,7 +259,7 @@ internal sealed class MissionFileReader(string fileName, MissionCatalogue catalo
                 problems.Add(line, $"{label}: a weapon table is named by the one digit that places it on the map, like [weapons.1]");
                 break;
             default:
-                problems.Add(line, $"unknown table {label} (known: [player], [soldiers.<letter>], [weapons.<digit>])");
+                problems.Add(line, $"unknown table {label} (known: [player], [skill], [soldiers.<letter>], [weapons.<digit>])");
                 break;
         }
     }

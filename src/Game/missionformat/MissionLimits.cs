@@ -29,6 +29,9 @@ public static class MissionLimits
     public const double MaxAwarenessAngle = 180;
     public const int MaxAmmo = 9999;
 
+    /// <summary>An hour: no mission takes longer, and a longer par would give its star away.</summary>
+    public const int MaxParSeconds = 3600;
+
     /// <summary>How many problems an error message lists before it only counts the rest.</summary>
     public const int ShownProblems = 10;
 

@@ -1,6 +1,7 @@
 namespace Tapfire.Game.Soldier;
 
 using Tapfire.Engine.Physics;
+using Tapfire.Game.Battle;
 
 // Damage, death and the awareness signals by which soldiers notice the player and alert each other.
 public sealed partial class Soldier
@@ -13,7 +14,9 @@ public sealed partial class Soldier
         alertNearbySoldiers(DamageAlertRange);
         noticeTarget();
         lastTakenDamageTime = time;
+        int before = hp;
         hp = Math.Max(hp - damage, 0);
+        playerFigures?.CountDamage(before - hp);
         if (hp <= 0)
         {
             die();
@@ -24,6 +27,9 @@ public sealed partial class Soldier
     }
 
     private bool isPlayerSoldier => gameplay != null && gameplay.playerSoldier == this;
+
+    /// <summary>The battle's figures when this is the player's soldier, whose shots and wounds they count; none otherwise.</summary>
+    internal BattleFigures? playerFigures => isPlayerSoldier ? gameplay!.figures : null;
 
     public void die()
     {

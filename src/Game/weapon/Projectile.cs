@@ -31,6 +31,9 @@ public sealed class Projectile : Behaviour
 
     /// <summary>Team of the soldier that launched it.</summary>
     public int teamIndex;
+
+    /// <summary>The battle's figures when the player's soldier launched it: its blast counts as a hit if it hurts anyone.</summary>
+    internal BattleFigures? throwerFigures;
     private bool hasExploded;
 
     public bool HasExploded => hasExploded;
@@ -78,6 +81,7 @@ public sealed class Projectile : Behaviour
         if (hasExploded) return;
         hasExploded = true;
         var here = Transform.Position;
+        bool hurt = false;
         foreach (var soldier in gameplay?.soldiers ?? [])
         {
             if (soldier.teamIndex == teamIndex) continue;
@@ -85,8 +89,10 @@ public sealed class Projectile : Behaviour
             if (!(d < explosionRadius)) continue;
             float factor = 1f + (0.5f - 1f) * d / explosionRadius;
             float amount = factor * damage;
+            hurt |= !soldier.isDead && (int)amount > 0;
             soldier.takeDamage((int)amount);
         }
+        if (hurt) throwerFigures?.CountHit();
         SceneObject? blast = null;
         if (explosionPrefab != null)
         {

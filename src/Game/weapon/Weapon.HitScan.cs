@@ -15,9 +15,15 @@ public sealed partial class Weapon
 
     private void spawnBullet(Vec3 bulletDirection, Vec3 bulletStartPosition)
     {
+        var figures = firingSoldier?.playerFigures;
+        figures?.CountShot();
         if (findShotStop(firingSoldier, bulletStartPosition, bulletDirection, out var stop))
         {
-            stop.Root.Find<Soldier>()?.takeDamage(damagePerShot);
+            if (stop.Root.Find<Soldier>() is { isDead: false } hit)
+            {
+                hit.takeDamage(damagePerShot);
+                figures?.CountHit();
+            }
             spawnBulletImpact(stop.Point, stop.Normal);
         }
         spawnFireEffects(bulletDirection, maxRange);

@@ -269,6 +269,8 @@ public sealed partial class Weapon : Behaviour
         projectile.Transform.Position = bulletStartPosition;
         projectile.Transform.Rotation = Geometry.LookRotation(bulletDirection, Geometry.Up);
         projectile.teamIndex = firingSoldier?.teamIndex ?? 0;
+        projectile.throwerFigures = firingSoldier?.playerFigures;
+        projectile.throwerFigures?.CountGrenade();
         var body = projectile.SceneObject.Find<RigidBody>();
         if (body != null) body.Velocity = bulletDirection * projectile.speed;
     }

@@ -60,6 +60,8 @@ public class HostOptionsParserTests
     [InlineData("--profile", null, "needs a name")]
     [InlineData("--fullscreen", null, "unknown option --fullscreen")]
     [InlineData("level1", null, "unexpected argument")]
+    [InlineData("--replay", null, "needs a file name")]
+    [InlineData("--replay", "--frames", "needs a file name")]
     public void A_mistake_is_one_sentence_and_no_options(string first, string? second, string expected)
     {
         string[] args = second == null ? [first] : [first, second];
@@ -75,6 +77,21 @@ public class HostOptionsParserTests
         Assert.Equal(500, HostOptionsParser.Parse(["--mission", "14", "--benchmark-frames", "500"], out _)!.BenchmarkFrames);
         Assert.Null(HostOptionsParser.Parse(["--benchmark-frames", "5", "--screenshot", "a.png"], out var error));
         Assert.Contains("cannot be combined", error);
+    }
+
+    [Theory]
+    [InlineData("--mission", "3")]
+    [InlineData("--autoplay", null)]
+    [InlineData("--benchmark-frames", "5")]
+    public void A_replay_is_a_battle_already_played_and_takes_no_mission_bot_or_benchmark(string option, string? value)
+    {
+        var replay = HostOptionsParser.Parse(["--replay", "last.replay", "--screenshot", "a.png"], out _)!;
+        Assert.Equal(("last.replay", false), (replay.ReplayPath, replay.FramesGiven));
+        Assert.True(HostOptionsParser.Parse(["--replay", "last.replay", "--screenshot", "a.png", "--frames", "9"], out _)!.FramesGiven);
+
+        string[] args = value == null ? ["--replay", "r", option] : ["--replay", "r", option, value];
+        Assert.Null(HostOptionsParser.Parse(args, out var error));
+        Assert.Contains("--replay shows a battle already played", error);
     }
 
     [Fact]

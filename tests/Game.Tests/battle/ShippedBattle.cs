@@ -9,6 +9,7 @@ using Tapfire.Game.Battle;
 using Tapfire.Game.Common;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Weapons;
+using Tapfire.Game.Replay;
 using Tapfire.Game.Soldier;
 using Tapfire.Game.Weapon;
 using Tapfire.TestSupport;
@@ -25,11 +26,14 @@ internal sealed class ShippedBattle : IDisposable
     public World World => headless.World;
     public Gameplay Gameplay { get; private set; } = null!;
 
+    /// <summary>What records the world's battles, as the game sets it up.</summary>
+    public BattleRecorder Recorder { get; }
+
     public ShippedBattle(int mission = 0)
     {
         Gameplay.currentMissionIndex = -1;
         Gameplay.runnerMissionIndex = -1;
-        GameContent.Register(World);
+        Recorder = GameContent.Register(World).Recorder;
         Gameplay.currentMissionIndex = mission;
         World.Scenes.Load(GameScenes.Mission);
         Step();

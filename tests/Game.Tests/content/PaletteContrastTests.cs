@@ -10,7 +10,7 @@ using static Tapfire.Game.Tests.Content.ColourVision;
 /// The colours that must tell things apart do so by lightness, for normal sight and for each of the three
 /// common colour blindnesses: on every floor the game draws, the enemies stand out, and the player's ring
 /// stands out from the enemies' cones; the player's side is lighter than the enemies; a health bar's fill
-/// stands out from its empty part. Adding a floor colour to the palette adds it here.
+/// stands out from its empty part. Every floor of every setting is checked, marks and lamplight included.
 /// </summary>
 public class PaletteContrastTests
 {
@@ -29,7 +29,7 @@ public class PaletteContrastTests
     {
         var data = new TheoryData<Sight, int>();
         foreach (var sight in Every)
-            for (int floor = 0; floor < MissionPalette.Floors.Count; floor++) data.Add(sight, floor);
+            for (int floor = 0; floor < MissionSettings.Floors.Count; floor++) data.Add(sight, floor);
         return data;
     }
 
@@ -39,7 +39,7 @@ public class PaletteContrastTests
     [MemberData(nameof(SightsAndFloors))]
     public void On_every_floor_enemies_stand_out_by_lightness_and_the_players_ring_from_the_cones(Sight sight, int floorIndex)
     {
-        var floor = MissionPalette.Floors[floorIndex];
+        var floor = MissionSettings.Floors[floorIndex];
         foreach (var look in EnemyLooks)
             foreach (var (part, colour) in new[] { ("uniform", look.Uniform), ("trousers", look.Trousers), ("helmet", look.Helmet) })
                 Assert.True(Difference(colour, floor, sight) >= Apart, $"{sight}: an enemy's {part} {colour} is {Difference(colour, floor, sight):F1} from the floor {floor}");

@@ -56,6 +56,19 @@ public class MissionFileParserTests
         Assert.Equal(MapCell.Nothing, mission.Map[7, 0]);
     }
 
+    [Theory]
+    [InlineData("", "desert-outpost", null, SkillMeasure.Health, 50)]
+    [InlineData("setting = \"snow\"\npar = 75\n", "snow", 75, SkillMeasure.Health, 50)]
+    [InlineData("par = 1\n[skill]\nmeasure = \"accuracy\"\n", "desert-outpost", 1, SkillMeasure.Accuracy, 50)]
+    [InlineData("[skill]\nmeasure = \"health\"\ntarget = 100\n", "desert-outpost", null, SkillMeasure.Health, 100)]
+    public void Reads_the_setting_the_par_and_the_skill_star_or_their_defaults(string keys, string setting, int? par, SkillMeasure measure, int target)
+    {
+        var text = $"title = \"T\"\nbriefing = \"B\"\nmap = '''\n####\n#@.#\n####\n'''\n{keys}";
+        var mission = MissionFileParser.Parse("m.toml", text, MissionCatalogue.Game);
+
+        Assert.Equal((setting, par, new MissionSkill(measure, target)), (mission.Setting, mission.ParSeconds, mission.Skill));
+    }
+
     [Fact]
     public void Places_cells_with_the_first_row_to_the_north()
     {

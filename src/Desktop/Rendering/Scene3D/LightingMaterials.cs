@@ -3,6 +3,7 @@ namespace Tapfire.Desktop.Rendering.Scene3D;
 using System.Numerics;
 using Raylib_cs;
 using Tapfire.Engine.Maths;
+using Tapfire.Engine.Rendering;
 
 /// <summary>
 /// The two materials every mesh is drawn with: a lit one (one directional light plus ambient, shaded per
@@ -68,12 +69,13 @@ internal sealed unsafe class LightingMaterials : IDisposable
         }
         """;
 
-    // Light from high up, slightly from the left and behind the usual camera, so walls show two shades.
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-    private static readonly Vector3 LightColor = new(0.75f, 0.73f, 0.68f);
-    private static readonly Vector3 AmbientColor = new(0.42f, 0.44f, 0.48f);
+    // A scene without a light of its own is lit from high up, slightly from the left and behind the usual
+    // camera, so walls show two shades.
+    private static readonly (Vector3, Rgba, Rgba) Daylight = (DirectionalLight.DaylightDirection, DirectionalLight.DaylightColor, DirectionalLight.DaylightAmbient);
 
     private readonly Shader shader;
+    private readonly Shader? instanced;
+    private (Vector3 Direction, Rgba Color, Rgba Ambient) shining;
     private Material lit;
     private Material unlit;
 
@@ -82,28 +84,35 @@ internal sealed unsafe class LightingMaterials : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         lit = Raylib.LoadMaterialDefault();
         unlit = Raylib.LoadMaterialDefault();
-        if (Raylib.IsShaderValid(shader))
+        if (Raylib.IsShaderValid(shader)) lit.Shader = shader;
+        var copies = Raylib.LoadShaderFromMemory(InstancedVertexShader, FragmentShader);
+        if (Raylib.IsShaderValid(copies))
         {
-            lit.Shader = shader;
-            Light(shader);
+            Raylib.SetShaderValue(copies, Raylib.GetShaderLocation(copies, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
+            instanced = copies;
         }
-        var instanced = Raylib.LoadShaderFromMemory(InstancedVertexShader, FragmentShader);
-        if (Raylib.IsShaderValid(instanced))
-        {
-            Light(instanced);
-            Raylib.SetShaderValue(instanced, Raylib.GetShaderLocation(instanced, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
-            Instanced = instanced;
-        }
+        Shine(null);
     }
 
     /// <summary>The lit shader for many copies of a mesh at once (<see cref="MeshInstances"/>); null where the driver refused it.</summary>
-    public Shader? Instanced { get; }
+    public Shader? Instanced => instanced;
 
-    private static void Light(Shader lighted)
+    /// <summary>Lights what is drawn next with the scene's light (daylight when it has none); only a change reaches the driver.</summary>
+    public void Shine(DirectionalLight? light)
     {
-        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightColor"), LightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "ambientColor"), AmbientColor, ShaderUniformDataType.Vec3);
+        var wanted = light == null ? Daylight : (Vector3.Normalize(light.Direction), light.Color, light.Ambient);
+        if (wanted == shining || !float.IsFinite(wanted.Item1.X)) return;
+        shining = wanted;
+        if (Raylib.IsShaderValid(shader)) Light(shader);
+        if (instanced is Shader copies) Light(copies);
+    }
+
+    private void Light(Shader lighted)
+    {
+        var (direction, color, ambient) = shining;
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightDirection"), direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "lightColor"), new Vector3(color.R, color.G, color.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lighted, Raylib.GetShaderLocation(lighted, "ambientColor"), new Vector3(ambient.R, ambient.G, ambient.B), ShaderUniformDataType.Vec3);
     }
 
     public Material For(bool isUnlit, Rgba colour)
@@ -118,6 +127,6 @@ internal sealed unsafe class LightingMaterials : IDisposable
         // Unloading a material unloads its shader too, unless it is the default one.
         Raylib.UnloadMaterial(lit);
         Raylib.UnloadMaterial(unlit);
-        if (Instanced is Shader instanced) Raylib.UnloadShader(instanced);
+        if (instanced is Shader copies) Raylib.UnloadShader(copies);
     }
 }

@@ -12,6 +12,7 @@ public static class ControlsList
         ("E or F", "pick up a weapon"),
         ("Esc", "pause and resume"),
         ("Enter", "the panel's main button"),
+        ("W", "watch the battle again (end panels)"),
         ("M", "sound off and on"),
         ("F11", "fullscreen"),
         ("F3", "frame rate"),

@@ -49,9 +49,12 @@ public static class HudTemplate
         hud.reloadingText = BuildReloading(world, root);
         hud.weaponsLayout = BuildWeaponsRow(world, root);
         (hud.pickUpWeaponButton, hud.pickUpWeaponLabel) = BuildPickUp(world, root);
-        (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton) = BuildEndPanel(world, root, "dead", "YOU DIED", UiStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)");
-        (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton) = BuildEndPanel(world, root, "victory", "MISSION COMPLETE", UiStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)");
-        hud.difficultyLabels = [DifficultyLine(world, hud.deadContainer), DifficultyLine(world, hud.victoryContainer)];
+        var dead = EndPanelTemplate.Build(world, root, "dead", "YOU DIED", UiStyle.Danger, "Mission failed", ("retry-button", "RETRY  (R)"), "EXIT  (Esc)", withStars: false);
+        var victory = EndPanelTemplate.Build(world, root, "victory", "MISSION COMPLETE", UiStyle.Success, "All hostiles down", ("next-button", "NEXT MISSION  (Enter)"), "MENU  (Esc)", withStars: true);
+        (hud.deadContainer, hud.deadRetryButton, hud.deadExitButton, hud.deadWatchButton, hud.deadFiguresLabel) = (dead.Shade, dead.Action, dead.Exit, dead.Watch, dead.Figures);
+        (hud.victoryContainer, hud.victoryNextButton, hud.victoryExitButton, hud.victoryWatchButton, hud.victoryFiguresLabel) = (victory.Shade, victory.Action, victory.Exit, victory.Watch, victory.Figures);
+        (hud.starLabels, hud.starCaptions, hud.bestTimeLabel) = (victory.Stars, victory.StarCaptions, victory.Best);
+        hud.difficultyLabels = [dead.Difficulty, victory.Difficulty];
         BuildFeedback(world, root, hud);
         BuildBriefing(world, root, hud);
         hud.pauseMenu = BuildPauseMenu(world, root, hud);
@@ -170,36 +173,6 @@ public static class HudTemplate
     }
 
     /// <summary>
-    /// A full-screen shade (it takes the pointer, so the battle cannot be played behind it) with a centred
-    /// panel and a row of two buttons: the panel's own action first, then the way out to the menu.
-    /// </summary>
-    private static (SceneObject, Button, Button) BuildEndPanel(World world, SceneObject root, string name, string heading, Rgba headingColour, string message, (string Name, string Caption) action, string exitCaption)
-    {
-        var shade = Fill(world, name, root);
-        Paint(shade, UiStyle.Shade);
-        var panel = Place(world, "panel", shade.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(1200, 640));
-        Paint(panel, UiStyle.PanelRaised, UiStyle.Window);
-        Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -36), new Vec2(1080, 10)), headingColour, UiStyle.Pill, takesPointer: false);
-        Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -80), new Vec2(1120, 150)), heading, 112f, headingColour);
-        Write(Place(world, "message", panel.SceneObject, new Vec2(0.5f, 0.5f), new Vec2(0, -10), new Vec2(1000, 80)), message, 48f, UiStyle.TextMuted);
-        var buttons = Place(world, "buttons", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1120, 128));
-        var row = buttons.SceneObject.AddComponent<HorizontalLayout>();
-        row.Spacing = 40f;
-        row.ChildAlignment = 0.5f;
-        var first = Button(world, action.Name, buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(600, 128), action.Caption, UiStyle.Accent, UiStyle.AccentDark, fontSize: 44f);
-        var exit = Button(world, "exit-button", buttons.SceneObject, new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(400, 128), exitCaption, UiStyle.Olive, UiStyle.Text, fontSize: 44f);
-        shade.SceneObject.SetActive(false);
-        return (shade.SceneObject, first, exit);
-    }
-
-    /// <summary>The line under an end panel's message that names the difficulty played; the battle controller writes it.</summary>
-    private static TextLabel DifficultyLine(World world, SceneObject endPanel)
-    {
-        var panel = endPanel.Transform.FindDescendant("panel")!.SceneObject;
-        return Write(Place(world, "difficulty", panel, new Vec2(0.5f, 0.5f), new Vec2(0, -90), new Vec2(1000, 50)), "", 34f, UiStyle.Accent);
-    }
-
-    /// <summary>
     /// The mission's name and briefing over the running battle. Nothing in it takes the pointer: the first
     /// press dismisses it and still reaches the battle or the control under it. The bar along the panel's
     /// foot runs down while it waits; its group fades it out.
@@ -214,7 +187,8 @@ public static class HudTemplate
         hud.briefingHeadingLabel = Write(Place(world, "heading", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -48), new Vec2(1380, 56)), "", 40f, UiStyle.Accent);
         hud.briefingTitleLabel = Write(Place(world, "title", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -108), new Vec2(1380, 130)), "", 100f, UiStyle.Text);
         Paint(Place(world, "stripe", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -256), new Vec2(240, 8)), UiStyle.Accent, UiStyle.Pill, takesPointer: false);
-        hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 260)), "", 46f, UiStyle.Text, TextAlignment.Top);
+        hud.briefingTextLabel = Write(Place(world, "text", panel.SceneObject, new Vec2(0.5f, 1), new Vec2(0, -300), new Vec2(1300, 236)), "", 46f, UiStyle.Text, TextAlignment.Top);
+        hud.briefingGoalsLabel = Write(Place(world, "goals", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 122), new Vec2(1300, 50)), "", 36f, UiStyle.Accent);
         Write(Place(world, "hint", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 64), new Vec2(1300, 50)), "Goes at your first click or key", 36f, UiStyle.TextMuted);
         var track = Place(world, "timer", panel.SceneObject, new Vec2(0.5f, 0), new Vec2(0, 32), new Vec2(1300, 10));
         Paint(track, UiStyle.HealthTrack.WithAlpha(0f), UiStyle.Pill, takesPointer: false);

@@ -18,8 +18,8 @@ public static class MainMenuScene
     /// <summary>Builds the menu without mission titles.</summary>
     public static MainMenu Build(World world) => Build(world, []);
 
-    /// <summary>Builds the menu; <paramref name="missionTitles"/> (by mission index) name the missions in the caption line.</summary>
-    public static MainMenu Build(World world, IReadOnlyList<string?> missionTitles)
+    /// <summary>Builds the menu; <paramref name="missionTitles"/> (by mission index) name the missions in the caption line, which gives their <paramref name="missionPars"/> too.</summary>
+    public static MainMenu Build(World world, IReadOnlyList<string?> missionTitles, IReadOnlyList<int?>? missionPars = null)
     {
         var root = world.CreateObject("main-menu");
         root.AddComponent<RectTransform>();
@@ -34,6 +34,8 @@ public static class MainMenuScene
         Framed(menu.window);
         var status = menu.window.AddComponent<MissionListStatus>();
         status.missionTitles = missionTitles;
+        menu.status = status;
+        menu.missionPars = missionPars ?? [];
         Write(At(menu.window, "heading", new Vec2(0, 1), new Vec2(WindowPadding, -44), new Vec2(900, 60)), "SELECT MISSION", 48, UiStyle.Text, TextAlignment.Left);
         status.progressLabel = Write(At(menu.window, "progress", new Vec2(1, 1), new Vec2(-WindowPadding, -48), new Vec2(700, 52)), "", 36, UiStyle.Accent, TextAlignment.Right);
         Paint(Row(menu.window, "rule", 1, -124, 3, WindowPadding), UiStyle.Bar, UiStyle.PanelEdge);

@@ -5,7 +5,7 @@ using Tapfire.Game.Content.Audio;
 using Tapfire.Game.Menu;
 using static Tapfire.Game.Content.Menu.MenuWidgets;
 
-/// <summary>The mission tile the main menu clones once per mission: number, check box, check mark and lock.</summary>
+/// <summary>The mission tile the main menu clones once per mission: number, stars, check box, check mark and lock.</summary>
 public static class MissionTileTemplate
 {
     public static readonly Vec2 Size = new(140, 220);
@@ -23,6 +23,9 @@ public static class MissionTileTemplate
         var number = Row(tile, "number", 1, -52, 90, 0);
         number.AddComponent<CanvasGroup>();
         item.levelNumberText = Write(number, "", 76, UiStyle.Text);
+
+        for (int i = 0; i < 3; i++)
+            item.starLabels.Add(Write(At(tile, $"star-{i + 1}", new Vec2(0.5f, 1), new Vec2((i - 1) * 34, -142), new Vec2(34, 34)), "\u2605", 30, UiStyle.TextMuted));
 
         var boxAnchor = new Vec2(0.5f, 0);
         var boxSize = new Vec2(52, 52);

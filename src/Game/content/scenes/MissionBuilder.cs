@@ -3,6 +3,7 @@ namespace Tapfire.Game.Content.Scenes;
 using Tapfire.Engine.Navigation;
 using Tapfire.Engine.Physics;
 using Tapfire.Engine.Rendering;
+using Tapfire.Game.Battle;
 using Tapfire.Game.Content;
 using Tapfire.Game.Content.Weapons;
 using Tapfire.Game.MissionFormat;
@@ -11,7 +12,8 @@ using Tapfire.Game.Weapon;
 
 /// <summary>
 /// Turns a parsed mission file into scene objects under a mission root: the ground, walls and cover as
-/// merged boxes with colliders, the soldiers with their kinds and weapons, and the loose weapons.
+/// merged boxes with colliders, in the colours of the mission's setting, its light and its decorations,
+/// the soldiers with their kinds and weapons, and the loose weapons.
 /// </summary>
 public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTemplates weapons, DifficultyTuning? difficulty = null)
 {
@@ -28,50 +30,65 @@ public sealed class MissionBuilder(World world, SoldierKinds kinds, WeaponTempla
     private const float GroundThickness = 0.3f;
     private const float CapThickness = 0.06f;
     private const float LooseWeaponHeight = 0.35f;
+    private const float FootHeight = 0.35f;
+
+    /// <summary>False leaves the setting's decorations out (the check that they change nothing in the battle).</summary>
+    public bool Decorate { get; init; } = true;
 
     public void Build(SceneObject missionRoot, MissionFile mission)
     {
         var map = mission.Map;
+        var setting = MissionSettings.Named(mission.Setting);
         var scenery = world.CreateObject("scenery", missionRoot.Transform);
-        BuildGround(scenery, map);
-        BuildBlocks(scenery, map, "perimeter", (c, r) => map[c, r] == MapCell.Wall && IsPerimeter(map, c, r), PerimeterHeight, MissionPalette.Wall, MissionPalette.WallTop);
-        BuildBlocks(scenery, map, "wall", (c, r) => map[c, r] == MapCell.Wall && !IsPerimeter(map, c, r), WallHeight, MissionPalette.Wall, MissionPalette.WallTop);
-        BuildBlocks(scenery, map, "cover", (c, r) => map[c, r] == MapCell.Cover, CoverHeight, MissionPalette.Cover, MissionPalette.CoverTop);
+        BuildGround(scenery, map, setting);
+        BuildBlocks(scenery, map, "perimeter", (c, r) => map[c, r] == MapCell.Wall && MissionDecorations.IsPerimeter(map, c, r), PerimeterHeight, setting.Wall, setting.WallTop, setting.WallCap);
+        BuildBlocks(scenery, map, "wall", (c, r) => map[c, r] == MapCell.Wall && !MissionDecorations.IsPerimeter(map, c, r), WallHeight, setting.Wall, setting.WallTop, setting.WallCap, setting.WallFoot);
+        BuildBlocks(scenery, map, "cover", (c, r) => map[c, r] == MapCell.Cover, CoverHeight, setting.Cover, setting.CoverTop, CapThickness);
+        BuildLight(missionRoot, setting);
+        if (Decorate) MissionDecorations.Build(missionRoot, map, setting, WallHeight, PerimeterHeight);
         foreach (var soldier in mission.Soldiers) BuildSoldier(missionRoot, soldier);
         foreach (var loose in mission.Weapons) BuildLooseWeapon(missionRoot, loose);
     }
 
-    private static void BuildGround(SceneObject parent, MissionMap map)
+    private static void BuildGround(SceneObject parent, MissionMap map, MissionSetting setting)
     {
+        int band = Math.Max(1, setting.FloorBand);
         for (int row = 0; row < map.Rows; row++)
             foreach (var (start, length) in Runs(map, column => map[column, row] != MapCell.Nothing))
-                Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row % 2 == 0 ? MissionPalette.GroundA : MissionPalette.GroundB)
+                Block(parent, $"ground-{row}-{start}", map, row, start, length, -GroundThickness, 0f, row / band % 2 == 0 ? setting.FloorA : setting.FloorB)
                     .AddComponent<NavigationSurface>();
     }
 
-    private static void BuildBlocks(SceneObject parent, MissionMap map, string name, Func<int, int, bool> take, float height, Rgba side, Rgba top)
+    private static void BuildBlocks(SceneObject parent, MissionMap map, string name, Func<int, int, bool> take, float height, Rgba side, Rgba top, float cap, Rgba? foot = null)
     {
         for (int row = 0; row < map.Rows; row++)
             foreach (var (start, length) in Runs(map, column => take(column, row)))
             {
                 Block(parent, $"{name}-{row}-{start}", map, row, start, length, 0f, height, side)
                     .AddComponent<NavigationObstacle>();
-                Block(parent, $"{name}-top-{row}-{start}", map, row, start, length, height, height + CapThickness, top, collider: false);
+                Block(parent, $"{name}-top-{row}-{start}", map, row, start, length, height, height + cap, top, collider: false);
+                // The band is a shade on the wall's own faces, standing a hair proud of them, with no collider.
+                if (foot is Rgba band) Block(parent, $"{name}-foot-{row}-{start}", map, row, start, length, 0f, FootHeight, band, collider: false, grow: 0.02f);
             }
     }
 
-    /// <summary>A wall cell with nothing (or the map's edge) beside it: part of the outer wall.</summary>
-    private static bool IsPerimeter(MissionMap map, int column, int row) =>
-        map[column - 1, row] == MapCell.Nothing || map[column + 1, row] == MapCell.Nothing
-        || map[column, row - 1] == MapCell.Nothing || map[column, row + 1] == MapCell.Nothing;
+    /// <summary>The setting's light for the scene, and the sky the camera shows where there is nothing.</summary>
+    private void BuildLight(SceneObject missionRoot, MissionSetting setting)
+    {
+        var light = world.CreateObject("light", missionRoot.Transform).AddComponent<DirectionalLight>();
+        light.Direction = setting.LightDirection;
+        light.Color = setting.LightColor;
+        light.Ambient = setting.Ambient;
+        missionRoot.AddComponent<MissionLook>().sky = setting.Sky;
+    }
 
     /// <summary>A box spanning cells [start, start + length) of a row between two heights.</summary>
-    private static SceneObject Block(SceneObject parent, string name, MissionMap map, int row, int start, int length, float bottom, float top, Rgba color, bool collider = true)
+    private static SceneObject Block(SceneObject parent, string name, MissionMap map, int row, int start, int length, float bottom, float top, Rgba color, bool collider = true, float grow = 0f)
     {
         float cell = map.CellSize;
         var first = map.ToWorld(new CellPosition(start, row));
         var centre = first + new Vec3((length - 1) * cell / 2, (bottom + top) / 2, 0);
-        var box = MeshParts.Add(parent, name, PrimitiveShape.Box, centre, new Vec3(length * cell, top - bottom, cell), color);
+        var box = MeshParts.Add(parent, name, PrimitiveShape.Box, centre, new Vec3(length * cell + grow, top - bottom, cell + grow), color);
         if (collider) box.AddComponent<BoxCollider>();
         return box;
     }

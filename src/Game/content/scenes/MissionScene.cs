@@ -21,8 +21,18 @@ public static class MissionScene
     /// <param name="world">The world to build in.</param>
     /// <param name="library">Every mission, by index.</param>
     /// <param name="difficulty">What the templates are tuned for; the middle difficulty unless given.</param>
-    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library, Difficulty difficulty = DifficultyTuning.Default)
+    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library, Difficulty difficulty = DifficultyTuning.Default) =>
+        Build(world, library, new BattleSetup { Difficulty = difficulty });
+
+    /// <param name="world">The world to build in.</param>
+    /// <param name="library">Every mission, by index.</param>
+    /// <param name="setup">The difficulty, the battle's seed, a recording to play again, where to record.</param>
+    public static void Build(World world, IReadOnlyList<MissionLibraryEntry> library, BattleSetup setup)
     {
+        // The battle's chance starts from its own seed, before anything of it exists, so nothing that
+        // happened earlier in the world (another battle, the menu) changes how this one goes.
+        if (setup.Seed is int seed) world.Random.Seed(seed);
+        var difficulty = setup.Difficulty;
         var root = world.CreateObject("battle");
         root.AddComponent<NavigationMeshHost>();
         var config = root.AddComponent<Config>();
@@ -31,6 +41,7 @@ public static class MissionScene
 
         var tuning = DifficultyTuning.For(difficulty);
         config.difficulty = difficulty;
+        config.setup = setup;
         var kinds = new SoldierKinds(world, tuning);
         var weapons = new WeaponTemplates(world, tuning);
         config.cameraPrefab = CameraTemplate.Build(world);
@@ -42,7 +53,7 @@ public static class MissionScene
         config.pathDestinationVisualPrefab = PathMarkerTemplates.Destination(world);
 
         var builder = new MissionBuilder(world, kinds, weapons, tuning);
-        int chosen = Gameplay.ChosenMissionIndex(gameplay.testMissionIndex);
+        int chosen = setup.Replay?.Mission ?? Gameplay.ChosenMissionIndex(gameplay.testMissionIndex);
         for (int position = 0; position < library.Count; position++)
         {
             var entry = library[position];
@@ -50,10 +61,17 @@ public static class MissionScene
             missionRoot.AddComponent<Mission>();
             if (entry.Mission != null)
             {
-                if (position == chosen) builder.Build(missionRoot, entry.Mission);
+                if (position == chosen)
+                {
+                    builder.Build(missionRoot, entry.Mission);
+                    // Only a battle that starts its chance from a seed of its own can be played again.
+                    if (setup.Seed is int battleSeed) setup.Recorder?.Expect(entry, difficulty, battleSeed);
+                }
                 var briefing = missionRoot.AddComponent<MissionBriefing>();
                 briefing.missionName = entry.Mission.Title;
                 briefing.briefing = entry.Mission.Briefing;
+                briefing.parSeconds = entry.Mission.ParSeconds;
+                briefing.skill = entry.Mission.Skill;
             }
             else missionRoot.AddComponent<MissionLoadError>().message = entry.Error ?? $"{entry.FileName} cannot be played";
         }
