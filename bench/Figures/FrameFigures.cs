@@ -12,7 +12,7 @@ internal static class FrameFigures
 {
     public static int Run(string command, string[] args)
     {
-        int rounds = Option(args, "--rounds", command == "crowds" ? 20 : 20);
+        int rounds = Option(args, "--rounds", 20);
         int frames = Option(args, "--frames", command == "crowds" ? 30 : 250);
         Console.WriteLine($"load before setting up: {MachineLoad.Now()} on {MachineLoad.Cores} cores; .NET {Environment.Version}");
         var yardstick = new Yardstick();

@@ -19,9 +19,8 @@ internal static class SceneOrder
             x = x.Parent!;
             y = y.Parent!;
         }
-        return x.Parent == null
-            ? a.World.RootIndex(x.SceneObject) < a.World.RootIndex(y.SceneObject)
-            : x.SiblingIndex < y.SiblingIndex;
+        // A root's sibling index is its place among the roots.
+        return x.SiblingIndex < y.SiblingIndex;
     }
 
     private static int Depth(Transform t)

@@ -16,6 +16,7 @@ public class RegistryTests
     [InlineData("recent", 1)]
     [InlineData("recent", 2)]
     [InlineData("anywhere", 3)]
+    [InlineData("shuffled", 5)]
     [InlineData("all", 4)]
     public void Lists_and_hooks_keep_the_order_of_creation_as_objects_are_destroyed(string pattern, int seed)
     {
@@ -45,6 +46,8 @@ public class RegistryTests
                 {
                     "recent" => live.Skip(Math.Max(0, live.Count - 80)).Where(_ => random.Next(8) == 0).ToList(),
                     "anywhere" => live.Where(_ => random.Next(300) == 0).ToList(),
+                    // Destroyed in no particular order, as hits and timers take them.
+                    "shuffled" => live.Where(_ => random.Next(200) == 0).OrderBy(_ => random.Next()).ToList(),
                     _ => [.. live],
                 };
                 foreach (var o in leaving) world.Destroy(o);

@@ -114,4 +114,22 @@ public class ActiveCameraTests
             }
         Assert.Equal(expected, world.ActiveCamera?.Name);
     }
+
+    [Fact]
+    public void Of_cameras_side_by_side_the_one_placed_first_wins_and_of_two_on_one_object_the_first_added()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        var made = world.CreateObject("made-first", parent.Transform).AddComponent<Camera>();
+        var later = world.CreateObject("made-later", parent.Transform).AddComponent<Camera>();
+        Assert.Equal("made-first", world.ActiveCamera?.Name);
+        later.Transform.SetSiblingIndex(0);
+        Assert.Equal("made-later", world.ActiveCamera?.Name);
+
+        var second = later.SceneObject.AddComponent<Camera>();
+        Assert.Same(later, world.ActiveCamera);
+        later.Enabled = false;
+        Assert.Same(second, world.ActiveCamera);
+        _ = made;
+    }
 }

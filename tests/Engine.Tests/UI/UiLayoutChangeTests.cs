@@ -137,6 +137,29 @@ public class UiLayoutChangeTests
     }
 
     [Fact]
+    public void A_canvas_made_after_a_pass_is_laid_out_by_the_next_and_one_inside_another_only_as_part_of_it()
+    {
+        var screen = new Screen();
+        UiLayout.Update(screen.Ui.World);
+        var later = screen.Ui.Canvas("later", reference: new Vector2(1280, 720));
+        var widget = screen.Ui.Widget("widget", later.SceneObject, 10, 20, 30, 40);
+        // A canvas inside the panel is part of the outer canvas: its widget is placed in the panel's rectangle.
+        var inner = screen.Ui.World.CreateObject("inner", screen.Panel.Transform);
+        inner.AddComponent<RectTransform>();
+        inner.AddComponent<Canvas>().ReferenceResolution = new Vector2(100, 100);
+        var nested = screen.Ui.Widget("nested", inner, 0, 0, 10, 10);
+        UiLayout.Update(screen.Ui.World);
+
+        Assert.Equal(new UiRect(10, 20, 30, 40), widget.Rect);
+        // Laid out on its own, the inner canvas would cover the screen and its widget sit in the corner.
+        var innerRect = inner.Find<RectTransform>()!.Rect;
+        Assert.Equal(screen.Panel.Rect.Center.X, innerRect.Center.X, 3);
+        Assert.Equal(screen.Panel.Rect.Center.Y, innerRect.Center.Y, 3);
+        Assert.Equal(innerRect.X, nested.Rect.X, 3);
+        Assert.Equal(innerRect.Y, nested.Rect.Y, 3);
+    }
+
+    [Fact]
     public void A_pass_with_nothing_changed_leaves_every_rectangle_as_the_last_pass_left_it()
     {
         var screen = new Screen();
